@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Bulkfall.Engine.Core;
+
+/// <summary>
+/// The process-wide log: every message goes to standard error, to the optional log file and to
+/// every subscriber of <see cref="MessageLogged"/>, in that order, on the calling thread.
+/// </summary>
+/// <remarks>Never pass secrets (service keys, tokens) to the log.</remarks>
+public static class Log
+{
+    private static readonly Lock Gate = new();
+    private static TextWriter? _file;
+
+    /// <summary>Raised for every message after it has been written.</summary>
+    public static event Action<LogMessage>? MessageLogged;
+
+    /// <summary>When false, nothing is written to standard error (subscribers and the file still get it).</summary>
+    public static bool WriteToStandardError { get; set; } = true;
+
+    /// <summary>Logs ordinary information.</summary>
+    public static void Info(string text) => Write(new LogMessage(text, string.Empty, LogType.Info));
+
+    /// <summary>Logs a formatted information message.</summary>
+    public static void Info(string format, params object?[] args) => Info(Format(format, args));
+
+    /// <summary>Logs a warning.</summary>
+    public static void Warning(string text) => Write(new LogMessage(text, string.Empty, LogType.Warning));
+
+    /// <summary>Logs a formatted warning.</summary>
+    public static void Warning(string format, params object?[] args) => Warning(Format(format, args));
+
+    /// <summary>Logs an error with the caller's stack trace.</summary>
+    public static void Error(string text) =>
+        Write(new LogMessage(text, new StackTrace(1, false).ToString(), LogType.Error));
+
+    /// <summary>Logs a formatted error with the caller's stack trace.</summary>
+    public static void Error(string format, params object?[] args) => Error(Format(format, args));
+
+    /// <summary>Logs an exception with its own stack trace.</summary>
+    public static void Exception(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Write(new LogMessage($"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty, LogType.Exception));
+    }
+
+    /// <summary>Also writes every later message to <paramref name="path"/> (appending); replaces an earlier file.</summary>
+    public static void OpenFile(string path)
+    {
+        var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = writer;
+        }
+    }
+
+    /// <summary>Stops writing to the log file.</summary>
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    private static string Format(string format, object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+
+    private static void Write(LogMessage message)
+    {
+        var line = $"[{message.Type}] {message.Text}";
+        lock (Gate)
+        {
+            if (WriteToStandardError)
+            {
+                Console.Error.WriteLine(line);
+            }
+
+            if (_file is not null)
+            {
+                _file.WriteLine($"{DateTime.Now.ToString("O", CultureInfo.InvariantCulture)} {line}");
+                if (message.StackTrace.Length > 0 && message.Type != LogType.Info)
+                {
+                    _file.WriteLine(message.StackTrace);
+                }
+            }
+        }
+
+        MessageLogged?.Invoke(message);
+    }
+}
