@@ -1,0 +1,25 @@
+namespace Bulkfall.Engine.Core;
+
+/// <summary>The component callbacks, as flags so that each type records which ones it overrides.</summary>
+[Flags]
+internal enum Callback
+{
+    None = 0,
+    Awake = 1 << 0,
+    OnEnable = 1 << 1,
+    OnDisable = 1 << 2,
+    Start = 1 << 3,
+    Update = 1 << 4,
+    FixedUpdate = 1 << 5,
+    LateUpdate = 1 << 6,
+    OnWillRender = 1 << 7,
+    OnDestroy = 1 << 8,
+    OnApplicationPause = 1 << 9,
+    OnApplicationQuit = 1 << 10,
+    OnCollisionEnter = 1 << 11,
+    OnCollisionStay = 1 << 12,
+    OnCollisionExit = 1 << 13,
+    OnTriggerEnter = 1 << 14,
+    OnTriggerStay = 1 << 15,
+    OnTriggerExit = 1 << 16,
+}

@@ -1,0 +1,263 @@
+using System.Collections;
+using Bulkfall.Engine.Physics;
+
+namespace Bulkfall.Engine.Core;
+
+/// <summary>
+/// Behaviour attached to a <see cref="Core.SceneObject"/>. Override the callbacks you need; the engine
+/// calls only those a type overrides.
+/// </summary>
+/// <remarks>
+/// Lifecycle, in order, for a component on an object that is active in a live scene:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when the component first becomes part of an active object in a scene.</item>
+/// <item><see cref="OnEnable"/> each time it becomes enabled and active; <see cref="OnDisable"/> when it stops being so.</item>
+/// <item><see cref="Start"/> once, before its first fixed step or frame update.</item>
+/// <item>Every frame: <see cref="FixedUpdate"/> per fixed step (then physics, then the contact callbacks),
+/// <see cref="Update"/>, then resumed routines, <see cref="LateUpdate"/>, <see cref="OnWillRender"/> when drawn.</item>
+/// <item><see cref="OnDestroy"/> at the end of the frame in which it (or its object) was destroyed.</item>
+/// </list>
+/// An exception escaping a callback is logged with its stack trace and ends only that call.
+/// Components on template objects (not in a scene) receive no callbacks.
+/// </remarks>
+public abstract class Component : EngineObject
+{
+    private bool _enabled = true;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    /// <summary>The placement of <see cref="SceneObject"/>.</summary>
+    public Transform Transform => SceneObject.Transform;
+
+    /// <summary>The world the component lives in; throws for components on templates.</summary>
+    public World World => SceneObject.World ?? throw new InvalidOperationException($"{GetType().Name} on '{SceneObject.Name}' is not in a scene");
+
+    /// <summary>Whether the component takes part in callbacks; an active object's disabled component gets none but <see cref="Awake"/>.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            SceneObject?.World?.OnComponentEnabledChanged(this);
+        }
+    }
+
+    /// <summary>True when enabled, not destroyed and its object is active in the hierarchy of a live scene.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.IsLive && SceneObject.ActiveInHierarchy;
+
+    internal Callback Overrides { get; set; }
+
+    internal bool HasAwoken { get; set; }
+
+    internal bool HasStarted { get; set; }
+
+    internal bool IsRegistered { get; set; }
+
+    /// <summary>Starts a routine on this component; it runs to its first yield at once.</summary>
+    /// <remarks>Routines may yield null (next frame), <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
+    /// a nested <see cref="IEnumerator"/> or <see cref="Routine"/> (wait for it to end), or an <see cref="IWaitCondition"/>.</remarks>
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    /// <summary>Stops a routine started on this component; stopping a finished routine does nothing.</summary>
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine started on this component.</summary>
+    public void StopAllRoutines() => SceneObject.World?.Routines.StopAll(this);
+
+    /// <summary>The first component of type <typeparamref name="T"/> on the same object.</summary>
+    public T? GetComponent<T>()
+        where T : class => SceneObject.GetComponent<T>();
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or its descendants.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Called once when the component first becomes part of an active object in a scene.</summary>
+    protected virtual void Awake()
+    {
+    }
+
+    /// <summary>Called each time the component becomes enabled and active.</summary>
+    protected virtual void OnEnable()
+    {
+    }
+
+    /// <summary>Called each time the component stops being enabled and active, and before <see cref="OnDestroy"/>.</summary>
+    protected virtual void OnDisable()
+    {
+    }
+
+    /// <summary>Called once before the component's first fixed step or frame update.</summary>
+    protected virtual void Start()
+    {
+    }
+
+    /// <summary>Called once per rendered frame.</summary>
+    protected virtual void Update()
+    {
+    }
+
+    /// <summary>Called once per fixed step, before the physics simulation of that step.</summary>
+    protected virtual void FixedUpdate()
+    {
+    }
+
+    /// <summary>Called once per rendered frame after every <see cref="Update"/> and resumed routine.</summary>
+    protected virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>Called when a camera is about to draw this object.</summary>
+    protected virtual void OnWillRender()
+    {
+    }
+
+    /// <summary>Called at the end of the frame in which the component or its object was destroyed.</summary>
+    protected virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Called when the application is paused (true) or resumed (false).</summary>
+    protected virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>Called once when the application quits.</summary>
+    protected virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>Called in the step in which this object's collider starts touching another solid collider.</summary>
+    protected virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    /// <summary>Called every step while this object's collider touches another solid collider.</summary>
+    protected virtual void OnCollisionStay(Collision collision)
+    {
+    }
+
+    /// <summary>Called in the step after this object's collider stopped touching another solid collider.</summary>
+    protected virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
+    /// <summary>Called when a trigger and another collider start overlapping.</summary>
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Called every step while a trigger and another collider overlap.</summary>
+    protected virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    /// <summary>Called when a trigger and another collider stop overlapping.</summary>
+    protected virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>Runs one parameterless callback, logging any exception it throws.</summary>
+    internal void Dispatch(Callback callback)
+    {
+        if ((Overrides & callback) == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            switch (callback)
+            {
+                case Callback.Awake: Awake(); break;
+                case Callback.OnEnable: OnEnable(); break;
+                case Callback.OnDisable: OnDisable(); break;
+                case Callback.Start: Start(); break;
+                case Callback.Update: Update(); break;
+                case Callback.FixedUpdate: FixedUpdate(); break;
+                case Callback.LateUpdate: LateUpdate(); break;
+                case Callback.OnWillRender: OnWillRender(); break;
+                case Callback.OnDestroy: OnDestroy(); break;
+                case Callback.OnApplicationQuit: OnApplicationQuit(); break;
+                default: throw new ArgumentOutOfRangeException(nameof(callback), callback, "callback takes an argument");
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>Runs the pause callback, logging any exception.</summary>
+    internal void DispatchPause(bool paused)
+    {
+        if ((Overrides & Callback.OnApplicationPause) == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            OnApplicationPause(paused);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>Runs a collision callback, logging any exception.</summary>
+    internal void DispatchCollision(Callback callback, Collision collision)
+    {
+        if ((Overrides & callback) == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            switch (callback)
+            {
+                case Callback.OnCollisionEnter: OnCollisionEnter(collision); break;
+                case Callback.OnCollisionStay: OnCollisionStay(collision); break;
+                case Callback.OnCollisionExit: OnCollisionExit(collision); break;
+                default: throw new ArgumentOutOfRangeException(nameof(callback), callback, "not a collision callback");
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>Runs a trigger callback, logging any exception.</summary>
+    internal void DispatchTrigger(Callback callback, Collider other)
+    {
+        if ((Overrides & callback) == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            switch (callback)
+            {
+                case Callback.OnTriggerEnter: OnTriggerEnter(other); break;
+                case Callback.OnTriggerStay: OnTriggerStay(other); break;
+                case Callback.OnTriggerExit: OnTriggerExit(other); break;
+                default: throw new ArgumentOutOfRangeException(nameof(callback), callback, "not a trigger callback");
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+}

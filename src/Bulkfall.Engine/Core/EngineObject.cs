@@ -1,0 +1,88 @@
+namespace Bulkfall.Engine.Core;
+
+/// <summary>
+/// Base of everything that lives in a scene and can be destroyed: scene objects and components.
+/// A destroyed object counts as absent at once, even though its removal completes at the end of the frame.
+/// </summary>
+public abstract class EngineObject
+{
+    /// <summary>True from the moment <see cref="Destroy"/> was called on this object (or its owner).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True when <paramref name="value"/> is not null and not destroyed.</summary>
+    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? value) =>
+        value is not null && !value.IsDestroyed;
+
+    /// <summary>
+    /// Destroys an object (with its children and components) or a single component. It counts as absent
+    /// at once; its disable and destroy callbacks run at the end of the frame. Null or already destroyed: nothing.
+    /// </summary>
+    public static void Destroy(EngineObject? target)
+    {
+        if (target is null || target.IsDestroyed)
+        {
+            return;
+        }
+
+        var world = target switch
+        {
+            Component component => component.SceneObject.World,
+            SceneObject sceneObject => sceneObject.World,
+            _ => null,
+        };
+        if (world is not null)
+        {
+            world.Destroy(target);
+        }
+        else
+        {
+            MarkDetachedDestroyed(target);
+        }
+    }
+
+    /// <summary>
+    /// Copies <paramref name="original"/>'s tree (see <see cref="SerializedFields"/> for what is copied) and places
+    /// the copy under <paramref name="parent"/>, or at the root of the active scene of the original's world
+    /// (for a template: of <see cref="World.Current"/>). The copy wakes once it is in place.
+    /// </summary>
+    public static SceneObject Instantiate(SceneObject original, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var copy = ObjectCloner.Clone(original);
+        if (parent is not null)
+        {
+            copy.Transform.SetParent(parent, worldPositionStays: false);
+            return copy;
+        }
+
+        var world = original.World ?? World.Current ?? throw new InvalidOperationException("no world to instantiate into");
+        return world.Scenes.ActiveScene.Add(copy);
+    }
+
+    /// <summary>Copies the object tree of <paramref name="original"/>'s object and returns the matching component of the copy.</summary>
+    public static T Instantiate<T>(T original, Transform? parent = null)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var index = original.SceneObject.Components.Where(c => !c.IsDestroyed).ToList().IndexOf(original);
+        var copy = Instantiate(original.SceneObject, parent);
+        return (T)copy.Components[index];
+    }
+
+    private static void MarkDetachedDestroyed(EngineObject target)
+    {
+        target.IsDestroyed = true;
+        if (target is SceneObject sceneObject)
+        {
+            foreach (var component in sceneObject.Components)
+            {
+                component.IsDestroyed = true;
+            }
+
+            foreach (var child in sceneObject.Transform.Children)
+            {
+                MarkDetachedDestroyed(child.SceneObject);
+            }
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Collections;
+
+namespace Bulkfall.Engine.Core;
+
+/// <summary>
+/// A running routine: an <see cref="IEnumerator"/> resumed once per frame after the frame updates.
+/// Yield null to wait a frame, <see cref="WaitForSeconds"/> for game time, <see cref="WaitForSecondsRealtime"/>
+/// for real time, another <see cref="IEnumerator"/> or <see cref="Routine"/> to wait for it to end, or an
+/// <see cref="IWaitCondition"/> to wait while it holds. Anything else waits one frame.
+/// </summary>
+/// <remarks>A routine ends when its enumerator ends, when it is stopped, when it throws (the exception
+/// is logged), or when its component's object is deactivated or destroyed.</remarks>
+public sealed class Routine : IWaitCondition
+{
+    private readonly Stack<IEnumerator> _stack = new();
+    private readonly Time _time;
+    private object? _waitingOn;
+    private double _resumeAt;
+
+    internal Routine(Component owner, IEnumerator body, Time time)
+    {
+        Owner = owner;
+        _time = time;
+        _stack.Push(body);
+    }
+
+    /// <summary>The component the routine runs on.</summary>
+    public Component Owner { get; }
+
+    /// <summary>True once the routine has ended for any reason.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <inheritdoc/>
+    public bool KeepWaiting => !IsDone;
+
+    /// <summary>Ends the routine; it will not resume again.</summary>
+    public void Stop()
+    {
+        IsDone = true;
+        _stack.Clear();
+        _waitingOn = null;
+    }
+
+    /// <summary>Resumes the routine if what it waits on is over; runs until its next yield.</summary>
+    internal void Resume()
+    {
+        if (IsDone || IsWaiting())
+        {
+            return;
+        }
+
+        _waitingOn = null;
+        Advance();
+    }
+
+    /// <summary>Runs from the current point to the next yield that actually waits.</summary>
+    internal void Advance()
+    {
+        try
+        {
+            while (!IsDone && _stack.TryPeek(out var top))
+            {
+                if (!top.MoveNext())
+                {
+                    _stack.Pop();
+                    continue;
+                }
+
+                if (top.Current is IEnumerator nested)
+                {
+                    _stack.Push(nested);
+                    continue;
+                }
+
+                Wait(top.Current);
+                if (IsWaiting())
+                {
+                    return;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+
+        Stop();
+    }
+
+    private void Wait(object? yielded)
+    {
+        switch (yielded)
+        {
+            case WaitForSeconds wait:
+                _resumeAt = _time.Elapsed + wait.Seconds;
+                _waitingOn = wait;
+                break;
+            case WaitForSecondsRealtime wait:
+                _resumeAt = _time.UnscaledElapsed + wait.Seconds;
+                _waitingOn = wait;
+                break;
+            default:
+                _waitingOn = yielded ?? NextFrame.Instance;
+                break;
+        }
+
+        if (_waitingOn is NextFrame)
+        {
+            _resumeAt = _time.FrameCount;
+        }
+    }
+
+    private bool IsWaiting() => _waitingOn switch
+    {
+        null => false,
+        WaitForSeconds => _time.Elapsed < _resumeAt,
+        WaitForSecondsRealtime => _time.UnscaledElapsed < _resumeAt,
+        IWaitCondition condition => condition.KeepWaiting,
+        _ => _time.FrameCount <= _resumeAt,
+    };
+
+    private sealed class NextFrame
+    {
+        public static readonly NextFrame Instance = new();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Bulkfall.Engine.Core;
+
+/// <summary>An entry of the build list: a scene's name and how to build its detached root objects.</summary>
+/// <param name="Name">The scene's name.</param>
+/// <param name="BuildRoots">Creates the scene's root objects, detached; called once per load.</param>
+public sealed record SceneDefinition(string Name, Func<IReadOnlyList<SceneObject>> BuildRoots);

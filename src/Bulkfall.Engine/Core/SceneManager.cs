@@ -1,0 +1,129 @@
+namespace Bulkfall.Engine.Core;
+
+/// <summary>
+/// The build list and the loaded scenes of a world. Loading replaces every scene but the one that holds
+/// objects kept across loads. Loads take effect at the end of a frame.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World _world;
+    private readonly List<SceneDefinition> _buildList = [];
+    private readonly List<Scene> _loaded = [];
+    private readonly Queue<SceneLoadOperation> _pending = new();
+    private Scene? _persistent;
+
+    internal SceneManager(World world)
+    {
+        _world = world;
+        ActiveScene = new Scene(world, "Untitled", -1);
+        _loaded.Add(ActiveScene);
+    }
+
+    /// <summary>Raised after a scene has activated and its objects have woken.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>The scene new objects go into.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>The loaded scenes in load order; the scene of objects kept across loads comes first once it exists.</summary>
+    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+
+    /// <summary>The build list, by index.</summary>
+    public IReadOnlyList<SceneDefinition> BuildList => _buildList;
+
+    /// <summary>Appends a scene to the build list and returns its build index.</summary>
+    public int Register(SceneDefinition definition)
+    {
+        ArgumentNullException.ThrowIfNull(definition);
+        _buildList.Add(definition);
+        return _buildList.Count - 1;
+    }
+
+    /// <summary>Loads the scene at <paramref name="buildIndex"/>; it replaces the current scenes at the end of this frame.</summary>
+    public SceneLoadOperation Load(int buildIndex)
+    {
+        var operation = LoadAsync(buildIndex);
+        operation.Read();
+        return operation;
+    }
+
+    /// <summary>Starts loading the scene at <paramref name="buildIndex"/>; it is read in a later frame.</summary>
+    public SceneLoadOperation LoadAsync(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _buildList.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "no scene has this build index");
+        }
+
+        var operation = new SceneLoadOperation(_buildList[buildIndex], buildIndex);
+        _pending.Enqueue(operation);
+        return operation;
+    }
+
+    /// <summary>Moves the root of <paramref name="target"/> into the scene that survives loads.</summary>
+    public void KeepAcrossLoads(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var root = target.Transform.Root.SceneObject;
+        if (root.Scene is null || root.Scene == _persistent)
+        {
+            return;
+        }
+
+        if (_persistent is null)
+        {
+            _persistent = new Scene(_world, "KeptAcrossLoads", -1);
+            _loaded.Insert(0, _persistent);
+        }
+
+        root.Scene.RemoveRoot(root);
+        _persistent.AddRoot(root);
+    }
+
+    /// <summary>Advances pending loads: reads one that is waiting, activates the first that is ready.</summary>
+    internal void EndOfFrame()
+    {
+        if (!_pending.TryPeek(out var operation))
+        {
+            return;
+        }
+
+        if (operation.Roots is null)
+        {
+            operation.Read();
+            return;
+        }
+
+        if (!operation.IsReadyToActivate)
+        {
+            return;
+        }
+
+        _pending.Dequeue();
+        Activate(operation);
+    }
+
+    private void Activate(SceneLoadOperation operation)
+    {
+        foreach (var scene in _loaded.Where(s => s != _persistent).ToList())
+        {
+            foreach (var root in scene.RootObjects.ToList())
+            {
+                _world.DestroyNow(root);
+            }
+
+            _loaded.Remove(scene);
+        }
+
+        var loaded = new Scene(_world, operation.Definition.Name, operation.BuildIndex);
+        _loaded.Add(loaded);
+        ActiveScene = loaded;
+        foreach (var root in operation.Roots!)
+        {
+            loaded.Add(root);
+        }
+
+        operation.Finish(loaded);
+        SceneLoaded?.Invoke(loaded);
+    }
+}

@@ -1,0 +1,86 @@
+namespace Bulkfall.Engine.Core;
+
+/// <summary>Finding objects and components across the loaded scenes, in load order.</summary>
+public sealed partial class World
+{
+    /// <summary>The first live component of type <typeparamref name="T"/> on an active object, in load order; null when none.</summary>
+    public T? FindFirst<T>()
+        where T : class
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.GetComponentInChildren<T>() is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every live component of type <typeparamref name="T"/>, in load order; inactive objects only when asked.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false)
+        where T : class
+    {
+        var results = new List<T>();
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                results.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+            }
+        }
+
+        return results;
+    }
+
+    /// <summary>The first active, live object with <paramref name="tag"/>; null when none.</summary>
+    public SceneObject? FindWithTag(string tag) => FindObject(o => o.CompareTag(tag));
+
+    /// <summary>The first active, live object named <paramref name="name"/>; null when none.</summary>
+    public SceneObject? FindByName(string name) => FindObject(o => o.Name == name);
+
+    private SceneObject? FindObject(Func<SceneObject, bool> match)
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                if (Search(root, match) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? Search(SceneObject node, Func<SceneObject, bool> match)
+    {
+        if (node.IsDestroyed || !node.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (match(node))
+        {
+            return node;
+        }
+
+        foreach (var child in node.Transform.Children)
+        {
+            if (Search(child.SceneObject, match) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private List<Component> LiveComponents(bool includeInactive) => FindAll<Component>(includeInactive);
+}

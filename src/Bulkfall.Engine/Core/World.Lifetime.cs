@@ -1,0 +1,295 @@
+namespace Bulkfall.Engine.Core;
+
+/// <summary>How objects and components wake, enable, disable and die.</summary>
+public sealed partial class World
+{
+    private bool _disposed;
+
+    /// <summary>Destroys every object and forgets this world as <see cref="Current"/>.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        foreach (var scene in Scenes.LoadedScenes.ToList())
+        {
+            foreach (var root in scene.RootObjects.ToList())
+            {
+                DestroyNow(root);
+            }
+        }
+
+        FlushDestroys();
+        _disposed = true;
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    /// <summary>Marks <paramref name="target"/> destroyed now; its callbacks stop and it is removed at the end of the frame.</summary>
+    internal void Destroy(EngineObject target)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        MarkDestroyed(target);
+        _pendingDestroys.Add(target);
+    }
+
+    /// <summary>Destroys an object tree at once (scene unloads).</summary>
+    internal void DestroyNow(SceneObject root)
+    {
+        MarkDestroyed(root);
+        Remove(root);
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component.SceneObject.ActiveInHierarchy)
+        {
+            Wake(component);
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component component)
+    {
+        if (!component.HasAwoken || component.IsDestroyed || !component.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (component.Enabled)
+        {
+            Enable(component);
+        }
+        else
+        {
+            Disable(component);
+        }
+    }
+
+    internal void OnHierarchyActiveChanged(SceneObject target) => Refresh(target);
+
+    internal void OnTreeAttached(SceneObject root) => Refresh(root);
+
+    internal void OnReparented(SceneObject target, bool wasActive)
+    {
+        if (target.IsLive && target.ActiveInHierarchy != wasActive)
+        {
+            Refresh(target);
+        }
+        else if (target.IsLive && target.ActiveInHierarchy)
+        {
+            WakeTree(target);
+        }
+        else if (!target.IsLive)
+        {
+            SleepTree(target);
+        }
+    }
+
+    private void Refresh(SceneObject target)
+    {
+        if (target.IsLive && target.ActiveInHierarchy)
+        {
+            WakeTree(target);
+        }
+        else
+        {
+            SleepTree(target);
+        }
+    }
+
+    private void WakeTree(SceneObject target)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        // Index loops: Awake may add components or children.
+        for (var i = 0; i < target.Components.Count; i++)
+        {
+            Wake(target.Components[i]);
+        }
+
+        for (var i = 0; i < target.Transform.ChildCount; i++)
+        {
+            WakeTree(target.Transform.GetChild(i).SceneObject);
+        }
+    }
+
+    private void SleepTree(SceneObject target)
+    {
+        Routines.StopAll(target);
+        for (var i = 0; i < target.Components.Count; i++)
+        {
+            Disable(target.Components[i]);
+        }
+
+        for (var i = 0; i < target.Transform.ChildCount; i++)
+        {
+            SleepTree(target.Transform.GetChild(i).SceneObject);
+        }
+    }
+
+    private void Wake(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!component.HasAwoken)
+        {
+            component.HasAwoken = true;
+            component.Dispatch(Callback.Awake);
+        }
+
+        if (component.Enabled && !component.IsDestroyed && component.SceneObject.ActiveInHierarchy)
+        {
+            Enable(component);
+        }
+    }
+
+    private void Enable(Component component)
+    {
+        if (component.IsRegistered)
+        {
+            return;
+        }
+
+        component.IsRegistered = true;
+        if ((component.Overrides & Callback.Update) != 0)
+        {
+            _updates.Add(component);
+        }
+
+        if ((component.Overrides & Callback.FixedUpdate) != 0)
+        {
+            _fixedUpdates.Add(component);
+        }
+
+        if ((component.Overrides & Callback.LateUpdate) != 0)
+        {
+            _lateUpdates.Add(component);
+        }
+
+        if (!component.HasStarted)
+        {
+            _pendingStarts.Add(component);
+        }
+
+        component.Dispatch(Callback.OnEnable);
+    }
+
+    private void Disable(Component component)
+    {
+        if (!component.IsRegistered)
+        {
+            return;
+        }
+
+        component.IsRegistered = false;
+        _updates.Remove(component);
+        _fixedUpdates.Remove(component);
+        _lateUpdates.Remove(component);
+        component.Dispatch(Callback.OnDisable);
+    }
+
+    private void RunPendingStarts()
+    {
+        // Start may enable further components; they start in this same pass.
+        for (var i = 0; i < _pendingStarts.Count; i++)
+        {
+            var component = _pendingStarts[i];
+            if (!component.HasStarted && component.IsRegistered && !component.IsDestroyed)
+            {
+                component.HasStarted = true;
+                component.Dispatch(Callback.Start);
+            }
+        }
+
+        _pendingStarts.Clear();
+    }
+
+    private void MarkDestroyed(EngineObject target)
+    {
+        target.IsDestroyed = true;
+        if (target is Component component)
+        {
+            Routines.StopAll(component);
+            return;
+        }
+
+        var sceneObject = (SceneObject)target;
+        Routines.StopAll(sceneObject);
+        foreach (var owned in sceneObject.Components)
+        {
+            owned.IsDestroyed = true;
+        }
+
+        foreach (var child in sceneObject.Transform.Children)
+        {
+            MarkDestroyed(child.SceneObject);
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        // Destroy callbacks may destroy more; those go in this same flush.
+        for (var i = 0; i < _pendingDestroys.Count; i++)
+        {
+            Remove(_pendingDestroys[i]);
+        }
+
+        _pendingDestroys.Clear();
+    }
+
+    private void Remove(EngineObject target)
+    {
+        if (target is Component component)
+        {
+            Retire(component);
+            component.SceneObject.RemoveComponent(component);
+            return;
+        }
+
+        var sceneObject = (SceneObject)target;
+        RetireTree(sceneObject);
+        sceneObject.Transform.DetachFromParent();
+        sceneObject.RootScene?.RemoveRoot(sceneObject);
+    }
+
+    private void RetireTree(SceneObject target)
+    {
+        for (var i = 0; i < target.Components.Count; i++)
+        {
+            Retire(target.Components[i]);
+        }
+
+        for (var i = 0; i < target.Transform.ChildCount; i++)
+        {
+            RetireTree(target.Transform.GetChild(i).SceneObject);
+        }
+    }
+
+    private void Retire(Component component)
+    {
+        if (component.IsRegistered)
+        {
+            Disable(component);
+        }
+
+        if (component.HasAwoken)
+        {
+            component.HasAwoken = false;
+            component.Dispatch(Callback.OnDestroy);
+        }
+    }
+}

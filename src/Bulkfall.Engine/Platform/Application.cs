@@ -1,0 +1,39 @@
+namespace Bulkfall.Engine.Platform;
+
+/// <summary>Application controls that the game sets and the host honours.</summary>
+public sealed class Application
+{
+    /// <summary>The frame rate the host aims for; -1 leaves it to the host.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Whether more than one touch is tracked (the desktop has one pointer either way).</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>Whether the game keeps running while the window has no focus.</summary>
+    public bool RunInBackground { get; set; }
+
+    /// <summary>True while the application is paused (focus lost or minimised).</summary>
+    public bool IsPaused { get; internal set; }
+
+    /// <summary>True once the game asked to quit; the host then runs the quit path.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>Raised when the game asks to open a web page; the host validates and opens it.</summary>
+    public event Action<Uri>? OpenUrlRequested;
+
+    /// <summary>Asks the host to quit after the current frame.</summary>
+    public void Quit() => IsQuitRequested = true;
+
+    /// <summary>Asks the host to open an http or https page in the system browser; anything else is refused.</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Core.Log.Warning("refused to open '{0}': only http and https pages open", url);
+            return false;
+        }
+
+        OpenUrlRequested?.Invoke(uri);
+        return true;
+    }
+}
