@@ -1,3 +1,4 @@
+using Bulkfall.Engine.Backends;
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Platform;
 
@@ -51,6 +52,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>The size of the game's viewport.</summary>
     public Screen Screen { get; } = new();
+
+    /// <summary>The 2D surface the user interface draws on; draws nothing until a host sets a real one.</summary>
+    public ICanvasRenderer CanvasRenderer { get; set; } = new NullCanvasRenderer();
 
     /// <summary>Application controls: frame rate, focus, quitting, opening web pages.</summary>
     public Application Application { get; } = new();
