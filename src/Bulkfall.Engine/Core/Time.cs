@@ -46,7 +46,7 @@ public sealed class Time
     /// <summary>Game time of the current or last fixed step.</summary>
     public double FixedElapsed { get; private set; }
 
-    /// <summary>Frames completed since the world started.</summary>
+    /// <summary>The number of the current frame (the last one, between frames); 0 before the first.</summary>
     public int FrameCount { get; private set; }
 
     /// <summary>True while fixed-step callbacks and physics run.</summary>
@@ -60,6 +60,7 @@ public sealed class Time
         UnscaledElapsed += UnscaledDeltaTime;
         _accumulator += FrameDeltaTime;
         _stepsThisFrame = 0;
+        FrameCount++;
     }
 
     /// <summary>Takes one fixed step from the accumulated time if one is due.</summary>
@@ -84,6 +85,4 @@ public sealed class Time
     }
 
     internal void EndFixedStep() => InFixedStep = false;
-
-    internal void EndFrame() => FrameCount++;
 }

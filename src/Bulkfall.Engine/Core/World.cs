@@ -134,8 +134,6 @@ public sealed partial class World : IDisposable
         {
             system.EndOfFrame();
         }
-
-        Time.EndFrame();
     }
 
     /// <summary>Tells every active component that the application paused or resumed.</summary>

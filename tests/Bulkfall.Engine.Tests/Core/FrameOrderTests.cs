@@ -1,0 +1,141 @@
+using Bulkfall.Engine.Core;
+
+namespace Bulkfall.Engine.Tests.Core;
+
+public sealed class FrameOrderTests
+{
+    private sealed class Recorder : Component
+    {
+        public static List<string> Calls { get; } = [];
+
+        protected override void Awake() => Calls.Add("awake");
+
+        protected override void OnEnable() => Calls.Add("enable");
+
+        protected override void Start() => Calls.Add("start");
+
+        protected override void FixedUpdate() => Calls.Add("fixed");
+
+        protected override void Update() => Calls.Add("update");
+
+        protected override void LateUpdate() => Calls.Add("late");
+
+        protected override void OnDisable() => Calls.Add("disable");
+
+        protected override void OnDestroy() => Calls.Add("destroy");
+    }
+
+    private sealed class StageSystem : IWorldSystem
+    {
+        public void FixedStep() => Recorder.Calls.Add("physics");
+
+        public void Render() => Recorder.Calls.Add("render");
+
+        public void EndOfFrame() => Recorder.Calls.Add("end");
+    }
+
+    [Fact]
+    public void One_frame_runs_the_stages_in_order()
+    {
+        using var test = new TestWorld();
+        Recorder.Calls.Clear();
+        test.World.AddSystem(new StageSystem());
+        var recorder = test.Create<Recorder>();
+        recorder.StartRoutine(Routine());
+
+        test.World.Step(Time.FixedStep * 2.5f);
+
+        Assert.Equal(
+            ["awake", "enable", "routine", "start", "fixed", "physics", "fixed", "physics", "update", "routine", "late", "render", "end"],
+            Recorder.Calls);
+
+        static IEnumerator<object?> Routine()
+        {
+            while (true)
+            {
+                Recorder.Calls.Add("routine");
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_destroyed_object_is_absent_at_once_and_removed_at_the_end_of_the_frame()
+    {
+        using var test = new TestWorld();
+        Recorder.Calls.Clear();
+        var recorder = test.Create<Recorder>("Doomed");
+        recorder.SceneObject.Tag = "Marked";
+        test.Step();
+        Recorder.Calls.Clear();
+
+        EngineObject.Destroy(recorder.SceneObject);
+
+        Assert.True(recorder.IsDestroyed);
+        Assert.False(EngineObject.IsAlive(recorder));
+        Assert.Null(test.World.FindFirst<Recorder>());
+        Assert.Null(test.World.FindWithTag("Marked"));
+        Assert.Empty(Recorder.Calls);
+        test.Step();
+        Assert.Equal(["disable", "destroy"], Recorder.Calls);
+        Assert.Empty(test.World.Scenes.ActiveScene.RootObjects);
+    }
+
+    [Fact]
+    public void A_long_stall_runs_at_most_a_third_of_a_second_of_fixed_steps()
+    {
+        using var test = new TestWorld();
+        var steps = 0;
+        test.World.AddSystem(new CountingSystem(() => steps++));
+
+        test.World.Step(5f);
+
+        Assert.Equal((int)(Time.MaximumFrameTime / Time.FixedStep), steps);
+    }
+
+    [Fact]
+    public void Time_scale_zero_stops_fixed_steps_but_not_unscaled_time()
+    {
+        using var test = new TestWorld();
+        var steps = 0;
+        test.World.AddSystem(new CountingSystem(() => steps++));
+        test.World.Time.TimeScale = 0f;
+
+        test.Step(10);
+
+        Assert.Equal(0, steps);
+        Assert.Equal(0, test.World.Time.Elapsed);
+        Assert.True(test.World.Time.UnscaledElapsed > 0.1);
+    }
+
+    [Fact]
+    public void An_exception_in_a_callback_is_logged_and_the_frame_goes_on()
+    {
+        using var test = new TestWorld();
+        using var log = new LogCapture();
+        test.Create<Thrower>();
+        var counter = test.Create<Counter>();
+
+        test.Step(3);
+
+        Assert.Equal(3, counter.Updates);
+        Assert.Equal(3, log.Messages.Count(m => m.Type == LogType.Exception && m.Text.Contains("boom") && m.StackTrace.Length > 0));
+    }
+
+    private sealed class CountingSystem(Action onStep) : IWorldSystem
+    {
+        public void FixedStep() => onStep();
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Updates { get; private set; }
+
+        protected override void Update() => Updates++;
+    }
+}

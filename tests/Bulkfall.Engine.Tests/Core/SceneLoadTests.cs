@@ -1,0 +1,65 @@
+using Bulkfall.Engine.Core;
+
+namespace Bulkfall.Engine.Tests.Core;
+
+public sealed class SceneLoadTests
+{
+    private static TestWorld WithScenes()
+    {
+        var test = new TestWorld();
+        test.World.Scenes.Register(new SceneDefinition("First", () => [new SceneObject("FirstRoot")]));
+        test.World.Scenes.Register(new SceneDefinition("Second", () => [new SceneObject("SecondRoot")]));
+        return test;
+    }
+
+    [Fact]
+    public void A_load_replaces_every_object_except_those_kept_across_loads()
+    {
+        using var test = WithScenes();
+        test.World.Scenes.Load(0);
+        test.Step();
+        var kept = test.Create("Kept");
+        test.World.Scenes.KeepAcrossLoads(kept);
+        var first = test.World.FindByName("FirstRoot")!;
+
+        test.World.Scenes.Load(1);
+        test.Step();
+
+        Assert.True(first.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+        Assert.NotNull(test.World.FindByName("SecondRoot"));
+        Assert.Equal("Second", test.World.Scenes.ActiveScene.Name);
+        Assert.Same(kept, test.World.FindByName("Kept"));
+    }
+
+    [Fact]
+    public void An_async_load_holds_at_ninety_percent_until_activation_is_allowed()
+    {
+        using var test = WithScenes();
+        var loaded = new List<string>();
+        test.World.Scenes.SceneLoaded += scene => loaded.Add(scene.Name);
+
+        var operation = test.World.Scenes.LoadAsync(1);
+        operation.AllowSceneActivation = false;
+        Assert.Equal(0f, operation.Progress);
+        test.Step(5);
+
+        Assert.Equal(0.9f, operation.Progress);
+        Assert.False(operation.IsDone);
+        Assert.Null(test.World.FindByName("SecondRoot"));
+
+        operation.AllowSceneActivation = true;
+        test.Step();
+        Assert.True(operation.IsDone);
+        Assert.Equal(1f, operation.Progress);
+        Assert.Equal(["Second"], loaded);
+        Assert.NotNull(test.World.FindByName("SecondRoot"));
+    }
+
+    [Fact]
+    public void Loading_an_unknown_index_is_refused()
+    {
+        using var test = WithScenes();
+        Assert.Throws<ArgumentOutOfRangeException>(() => test.World.Scenes.LoadAsync(2));
+    }
+}
