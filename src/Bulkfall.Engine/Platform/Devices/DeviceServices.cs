@@ -1,0 +1,11 @@
+namespace Bulkfall.Engine.Platform.Devices;
+
+/// <summary>
+/// The device services of the running platform. A desktop has no Java runtime, advertising network or
+/// measurement SDKs, so each starts as a local stand-in; a host or a test may replace any of them.
+/// </summary>
+public static class DeviceServices
+{
+    /// <summary>The bridge to the device's Java classes.</summary>
+    public static IJavaBridge JavaBridge { get; set; } = new DesktopJavaBridge();
+}

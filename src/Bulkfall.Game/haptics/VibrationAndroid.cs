@@ -1,0 +1,111 @@
+using Bulkfall.Engine.Platform.Devices;
+
+namespace Bulkfall.Game.haptics;
+
+/// <summary>
+/// The device vibrator through the Java bridge: vibration effects from API level 26 on, the older
+/// vibrate calls below it. The API level is read anew for every call.
+/// </summary>
+public sealed class VibrationAndroid
+{
+    private const string PlayerClassName = DesktopJavaBridge.PlayerClassName;
+    private const int EffectApiLevel = 26;
+
+    private static VibrationAndroid? instance;
+    private static IJavaClass? playerClass;
+    private static IJavaObject? vibrator;
+    private static IJavaObject? currentActivity;
+    private static IJavaClass? vibrationEffectClass;
+    private static int defaultAmplitude;
+
+    private VibrationAndroid()
+    {
+        var bridge = DeviceServices.JavaBridge;
+        playerClass = bridge.GetClass(PlayerClassName);
+        currentActivity = playerClass.GetStatic<IJavaObject>("currentActivity");
+        vibrator = currentActivity.Call<IJavaObject>("getSystemService", "vibrator");
+        if (GetApiLevel() >= EffectApiLevel)
+        {
+            vibrationEffectClass = bridge.GetClass("android.os.VibrationEffect");
+            defaultAmplitude = vibrationEffectClass.GetStatic<int>("DEFAULT_AMPLITUDE");
+        }
+    }
+
+    public static VibrationAndroid Instance => instance ??= new VibrationAndroid();
+
+    public void CreateOneShot(long milliseconds)
+    {
+        if (GetApiLevel() >= EffectApiLevel)
+        {
+            CreateOneShot(milliseconds, defaultAmplitude);
+        }
+        else
+        {
+            vibrator!.Call("vibrate", milliseconds);
+        }
+    }
+
+    public void CreateOneShot(long milliseconds, int amplitude)
+    {
+        if (GetApiLevel() >= EffectApiLevel)
+        {
+            VibrateWithEffect("createOneShot", milliseconds, amplitude);
+        }
+        else
+        {
+            vibrator!.Call("vibrate", milliseconds);
+        }
+    }
+
+    public void CreateWaveform(long[] timings, int repeat)
+    {
+        if (GetApiLevel() >= EffectApiLevel)
+        {
+            VibrateWithEffect("createWaveform", timings, repeat);
+        }
+        else
+        {
+            vibrator!.Call("vibrate", timings, repeat);
+        }
+    }
+
+    public void CreateWaveform(long[] timings, int[] amplitudes, int repeat)
+    {
+        if (GetApiLevel() >= EffectApiLevel)
+        {
+            VibrateWithEffect("createWaveform", timings, amplitudes, repeat);
+        }
+        else
+        {
+            vibrator!.Call("vibrate", timings, repeat);
+        }
+    }
+
+    public bool HasVibrator() => vibrator!.Call<bool>("hasVibrator");
+
+    public bool HasAmplituideControl() => GetApiLevel() >= EffectApiLevel && vibrator!.Call<bool>("hasAmplitudeControl");
+
+    public void Cancel() => vibrator!.Call("cancel");
+
+    public int GetDefaultAmplitude() => defaultAmplitude;
+
+    /// <summary>Drops the cached device handles so that the next use binds to the current bridge again.</summary>
+    internal static void Reset()
+    {
+        playerClass?.Dispose();
+        vibrationEffectClass?.Dispose();
+        (instance, playerClass, vibrator, currentActivity, vibrationEffectClass, defaultAmplitude) = (null, null, null, null, null, 0);
+    }
+
+    private static int GetApiLevel()
+    {
+        using var version = DeviceServices.JavaBridge.GetClass("android.os.Build$VERSION");
+        return version.GetStatic<int>("SDK_INT");
+    }
+
+    private static void VibrateWithEffect(string factory, params object?[] args)
+    {
+        var effect = vibrationEffectClass!.CallStatic<IJavaObject>(factory, args);
+        vibrator!.Call("vibrate", effect);
+    }
+}
