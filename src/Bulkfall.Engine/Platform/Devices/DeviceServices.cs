@@ -8,4 +8,10 @@ public static class DeviceServices
 {
     /// <summary>The bridge to the device's Java classes.</summary>
     public static IJavaBridge JavaBridge { get; set; } = new DesktopJavaBridge();
+
+    /// <summary>The install-attribution service.</summary>
+    public static IAttributionService Attribution { get; set; } = new LocalAttributionService();
+
+    /// <summary>The social and analytics service.</summary>
+    public static ISocialService Social { get; set; } = new LocalSocialService();
 }

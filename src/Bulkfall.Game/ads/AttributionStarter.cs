@@ -1,0 +1,20 @@
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Platform.Devices;
+
+namespace Bulkfall.Game.ads;
+
+/// <summary>Starts the install-attribution service at launch; its callbacks go to this object.</summary>
+public sealed class AttributionStarter : Component
+{
+    protected override void Start()
+    {
+        var key = SdkKeys.AttributionDeveloperKey;
+        if (key.Length == 0)
+        {
+            Log.Warning("{0} is not set; attribution starts without a developer key", SdkKeys.AttributionKeyVariable);
+        }
+
+        DeviceServices.Attribution.SetDeveloperKey(key);
+        DeviceServices.Attribution.Initialize(key, SceneObject.Name);
+    }
+}
