@@ -21,6 +21,12 @@ public sealed class Application
     /// <summary>Raised when the game asks to open a web page; the host validates and opens it.</summary>
     public event Action<Uri>? OpenUrlRequested;
 
+    /// <summary>Whether the internet is reachable, as the operating system answers now (see <see cref="ReachabilitySource"/>).</summary>
+    public NetworkReachability InternetReachability => ReachabilitySource();
+
+    /// <summary>Where <see cref="InternetReachability"/> comes from; the operating system unless a test replaces it.</summary>
+    public Func<NetworkReachability> ReachabilitySource { get; set; } = AskOperatingSystem;
+
     /// <summary>Asks the host to quit after the current frame.</summary>
     public void Quit() => IsQuitRequested = true;
 
@@ -36,4 +42,9 @@ public sealed class Application
         OpenUrlRequested?.Invoke(uri);
         return true;
     }
+
+    private static NetworkReachability AskOperatingSystem() =>
+        System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable()
+            ? NetworkReachability.ReachableViaLocalAreaNetwork
+            : NetworkReachability.NotReachable;
 }

@@ -1,3 +1,5 @@
+using Bulkfall.Engine.Platform.Advertising;
+
 namespace Bulkfall.Engine.Platform.Devices;
 
 /// <summary>
@@ -14,4 +16,7 @@ public static class DeviceServices
 
     /// <summary>The social and analytics service.</summary>
     public static ISocialService Social { get; set; } = new LocalSocialService();
+
+    /// <summary>The advertising network; none until the host provides one (the local test-ad service on a desktop).</summary>
+    public static IAdvertisingService? Advertising { get; set; }
 }
