@@ -1,3 +1,4 @@
+using Bulkfall.Engine.Audio;
 using Bulkfall.Engine.Backends;
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Platform;
@@ -38,6 +39,7 @@ public sealed partial class World : IDisposable
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneManager(this);
         Resources = new Resources(contentRoot ?? Resources.DefaultRoot);
+        Audio = AddSystem(new AudioSystem(Resources, Time));
         Current = this;
     }
 
@@ -67,6 +69,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>Resources loaded by path from the content folder.</summary>
     public Resources Resources { get; }
+
+    /// <summary>Sound: the clip loader and the backend that plays the audio sources.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>True once <see cref="Quit"/> has run.</summary>
     public bool HasQuit => _quit;
