@@ -3,13 +3,25 @@ using Bulkfall.Engine.Hosting;
 
 namespace Bulkfall.Tests;
 
-/// <summary>A headless world with one empty scene loaded, stepped at 60 frames per second.</summary>
+/// <summary>
+/// A headless world with one empty scene loaded, stepped at 60 frames per second. Its preference store lives in
+/// <paramref name="dataFolder"/>, or in a temporary folder of its own that is deleted with it.
+/// </summary>
 public sealed class TestWorld : IDisposable
 {
-    public TestWorld(string? contentRoot = null)
+    private readonly TempFolder? _ownData;
+
+    public TestWorld(string? contentRoot = null, string? dataFolder = null)
     {
         World = new World(contentRoot);
         Host = new HeadlessHost(World);
+        if (dataFolder is null)
+        {
+            _ownData = new TempFolder();
+            dataFolder = _ownData.Path;
+        }
+
+        World.OpenPreferences(dataFolder);
     }
 
     public World World { get; }
@@ -23,5 +35,9 @@ public sealed class TestWorld : IDisposable
 
     public void Step(int frames = 1) => Host.RunFrames(frames);
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        World.Dispose();
+        _ownData?.Dispose();
+    }
 }

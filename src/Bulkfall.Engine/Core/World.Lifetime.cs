@@ -5,7 +5,7 @@ public sealed partial class World
 {
     private bool _disposed;
 
-    /// <summary>Destroys every object and forgets this world as <see cref="Current"/>.</summary>
+    /// <summary>Destroys every object, disposes the systems that are disposable and forgets this world as <see cref="Current"/>.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -22,6 +22,11 @@ public sealed partial class World
         }
 
         FlushDestroys();
+        foreach (var system in _systems)
+        {
+            (system as IDisposable)?.Dispose();
+        }
+
         _disposed = true;
         if (Current == this)
         {

@@ -1,0 +1,259 @@
+using System.Globalization;
+using Bulkfall.Engine.Core;
+
+namespace Bulkfall.Engine.Platform;
+
+/// <summary>
+/// A key → integer / float / string store kept in one file (<see cref="FileName"/>) in a data folder.
+/// Changes stay in memory until <see cref="Save"/>, which <see cref="PreferenceSystem"/> calls at the end of every
+/// frame that changed something and on quit, and <see cref="Dispose"/> calls last. A save replaces the file atomically (write a new file, flush it
+/// to disk, rename it over the old one), so a crash at any moment leaves either the old or the new file.
+/// One process at a time owns a folder's store: <see cref="Open"/> takes an exclusive lock on a file beside it.
+/// A damaged file never stops <see cref="Open"/>: it is copied aside, one error is logged and the entries
+/// that can be read are kept. Main thread only.
+/// </summary>
+public sealed class PreferenceStore : IDisposable
+{
+    /// <summary>The name of the preference file inside the data folder.</summary>
+    public const string FileName = "prefs.json";
+
+    private const string LockFileName = "prefs.lock";
+
+    private readonly Dictionary<string, PreferenceValue> _entries;
+    private readonly FileStream _lock;
+    private bool _disposed;
+
+    private PreferenceStore(string folder, FileStream lockFile, Dictionary<string, PreferenceValue> entries)
+    {
+        Folder = folder;
+        FilePath = Path.Combine(folder, FileName);
+        _lock = lockFile;
+        _entries = entries;
+    }
+
+    /// <summary>The full path of the data folder.</summary>
+    public string Folder { get; }
+
+    /// <summary>The full path of the preference file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>True while there are changes that have not been written to the file.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>
+    /// Opens the store of <paramref name="folder"/>, creating the folder if needed, and takes its lock until
+    /// <see cref="Dispose"/>. A damaged, truncated or foreign file is copied to
+    /// <c>prefs.json.corrupt-&lt;time&gt;</c>, logged as one error naming both files, and replaced by the entries that could be read.
+    /// </summary>
+    /// <exception cref="PreferenceStoreLockedException">Another open store (usually another running copy) holds the folder.</exception>
+    /// <exception cref="IOException">The folder cannot be created or read.</exception>
+    public static PreferenceStore Open(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        var full = Path.GetFullPath(folder);
+        Directory.CreateDirectory(full);
+        var lockFile = TakeLock(full);
+        try
+        {
+            var path = Path.Combine(full, FileName);
+            var bytes = File.Exists(path) ? File.ReadAllBytes(path) : null;
+            var read = bytes is null ? new PreferenceFile.ReadResult(new(StringComparer.Ordinal), null) : PreferenceFile.Read(bytes);
+            var store = new PreferenceStore(full, lockFile, read.Entries);
+            if (read.Problem is not null)
+            {
+                store.RecoverFrom(read.Problem, read.Entries.Count);
+            }
+
+            return store;
+        }
+        catch
+        {
+            lockFile.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Whether <paramref name="key"/> holds a value of any kind.</summary>
+    public bool HasKey(string key) => Entries.ContainsKey(Checked(key));
+
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or holds another kind.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        Entries.TryGetValue(Checked(key), out var value) && value.Kind == PreferenceKind.Int ? value.Int : defaultValue;
+
+    /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or holds another kind.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        Entries.TryGetValue(Checked(key), out var value) && value.Kind == PreferenceKind.Float ? value.Float : defaultValue;
+
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or holds another kind.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        Entries.TryGetValue(Checked(key), out var value) && value.Kind == PreferenceKind.String ? value.String! : defaultValue;
+
+    /// <summary>Stores an integer under <paramref name="key"/>, replacing any value of any kind.</summary>
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    /// <summary>Stores a float under <paramref name="key"/>, replacing any value of any kind.</summary>
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    /// <summary>Stores a string under <paramref name="key"/>, replacing any value of any kind.</summary>
+    /// <exception cref="ArgumentException">The string holds an unpaired surrogate, which the file could not hold.</exception>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PreferenceValue.Of(ValidText(value, nameof(value))));
+    }
+
+    /// <summary>Removes <paramref name="key"/>; nothing happens when it is missing.</summary>
+    public void DeleteKey(string key)
+    {
+        if (Entries.Remove(Checked(key)))
+        {
+            IsDirty = true;
+        }
+    }
+
+    /// <summary>Removes every key.</summary>
+    public void DeleteAll()
+    {
+        if (Entries.Count > 0)
+        {
+            Entries.Clear();
+            IsDirty = true;
+        }
+    }
+
+    /// <summary>Writes pending changes to the file atomically; does nothing when there are none.</summary>
+    /// <exception cref="IOException">The file could not be written; the changes stay pending.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder is not writable; the changes stay pending.</exception>
+    public void Save()
+    {
+        if (!IsDirty)
+        {
+            return;
+        }
+
+        var temporary = FilePath + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(PreferenceFile.Write(Entries));
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(temporary, FilePath, overwrite: true);
+        IsDirty = false;
+    }
+
+    /// <summary>Writes pending changes (logging a failure instead of throwing) and releases the folder's lock.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        try
+        {
+            Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("preferences could not be written to '{0}': {1}", FilePath, e.Message);
+        }
+        finally
+        {
+            _disposed = true;
+            _lock.Dispose();
+        }
+    }
+
+    private Dictionary<string, PreferenceValue> Entries
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _entries;
+        }
+    }
+
+    private static FileStream TakeLock(string folder)
+    {
+        try
+        {
+            // FileShare.None is an exclusive flock on Unix and a sharing lock on Windows; either way the
+            // operating system drops it when the process ends, even when it is killed.
+            return new FileStream(Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException))
+        {
+            throw new PreferenceStoreLockedException(folder, e);
+        }
+    }
+
+    private static string Checked(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return key;
+    }
+
+    private static string ValidText(string text, string name)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                throw new ArgumentException($"text has an unpaired surrogate at {i}", name);
+            }
+        }
+
+        return text;
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ValidText(Checked(key), nameof(key));
+        if (!Entries.TryGetValue(key, out var old) || old != value)
+        {
+            Entries[key] = value;
+            IsDirty = true;
+        }
+    }
+
+    private void RecoverFrom(string problem, int kept)
+    {
+        var stamped = $"{FilePath}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture)}";
+        var aside = stamped;
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{stamped}~{n}";
+        }
+
+        try
+        {
+            File.Copy(FilePath, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a copy the damaged file stays where it is, untouched, until the next change is saved.
+            Log.Error(
+                "preferences file '{0}' is damaged ({1}) and could not be kept as '{2}' ({3}); the {4} entries that could be read were loaded",
+                FilePath, problem, aside, e.Message, kept);
+            return;
+        }
+
+        Log.Error(
+            "preferences file '{0}' is damaged ({1}); it was kept as '{2}' and the {3} entries that could be read were loaded",
+            FilePath, problem, aside, kept);
+        IsDirty = true;
+        try
+        {
+            Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("preferences could not be written to '{0}': {1}", FilePath, e.Message);
+        }
+    }
+}
