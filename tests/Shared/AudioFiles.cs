@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Bulkfall.Engine.Tests.Audio;
+namespace Bulkfall.Tests;
 
 /// <summary>Builds small WAV and Ogg files in memory, with hooks to damage them.</summary>
 public static class AudioFiles

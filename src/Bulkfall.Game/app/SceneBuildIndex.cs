@@ -1,0 +1,10 @@
+namespace Bulkfall.Game.app;
+
+/// <summary>The scenes' positions in the build list.</summary>
+public static class SceneBuildIndex
+{
+    public const int BootScene = 0;
+    public const int LoadingScene = 1;
+    public const int SetupScene = 2;
+    public const int InGameScene = 3;
+}

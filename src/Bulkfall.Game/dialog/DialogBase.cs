@@ -1,0 +1,20 @@
+using Bulkfall.Engine.Core;
+using Bulkfall.Game.foundation;
+
+namespace Bulkfall.Game.dialog;
+
+/// <summary>Base of every dialog: a copy of a template that <see cref="DialogManager"/> opens and closes.</summary>
+public abstract class DialogBase : Component
+{
+    public abstract void Initialize(DialogArgumentBase? argumentBase);
+
+    public virtual void Show()
+    {
+    }
+
+    public abstract void OnCloseEvent();
+
+    /// <summary>The argument as a <typeparamref name="T"/>, or null with "{0} is different arg" logged.</summary>
+    protected static T? ConvertArg<T>(DialogArgumentBase? argumentBase)
+        where T : DialogArgumentBase => ArgumentConversion.ConvertArg<T>(argumentBase);
+}
