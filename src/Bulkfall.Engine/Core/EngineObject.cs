@@ -1,3 +1,5 @@
+using Bulkfall.Engine.Content;
+
 namespace Bulkfall.Engine.Core;
 
 /// <summary>
@@ -41,14 +43,15 @@ public abstract class EngineObject
     }
 
     /// <summary>
-    /// Copies <paramref name="original"/>'s tree (see <see cref="SerializedFields"/> for what is copied) and places
+    /// Copies <paramref name="original"/>'s tree through the content serializer (see <see cref="SerializedFields"/> for
+    /// what is copied; references inside the tree point to the copies, references outside it stay) and places
     /// the copy under <paramref name="parent"/>, or at the root of the active scene of the original's world
     /// (for a template: of <see cref="World.Current"/>). The copy wakes once it is in place.
     /// </summary>
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(original);
-        var copy = ObjectCloner.Clone(original);
+        var copy = ContentSerializer.Copy(original);
         if (parent is not null)
         {
             copy.Transform.SetParent(parent, worldPositionStays: false);

@@ -6,6 +6,8 @@ namespace Bulkfall.Engine.Core;
 /// <summary>
 /// Which fields of a type are serialized: public instance fields and fields marked with
 /// <see cref="SerializeFieldAttribute"/>, from the most derived type up to (not including) the engine's base classes.
+/// Copies and content files deep-copy plain values, arrays, lists and [Serializable] records; references to
+/// engine objects inside a copied tree point to the copies, and every other reference is shared.
 /// </summary>
 public static class SerializedFields
 {
@@ -13,15 +15,6 @@ public static class SerializedFields
 
     /// <summary>The serialized fields of <paramref name="type"/>, base classes first, in declaration order.</summary>
     public static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, Collect);
-
-    /// <summary>
-    /// True when values of <paramref name="type"/> are copied by value (deep) rather than shared:
-    /// strings, primitives, enums, structs, arrays, lists and plain classes marked <see cref="SerializableAttribute"/>.
-    /// Engine objects and every other class are shared references.
-    /// </summary>
-    public static bool IsCopiedByValue(Type type) =>
-        !typeof(EngineObject).IsAssignableFrom(type) && type != typeof(Transform) &&
-        (type.IsValueType || type == typeof(string) || type.IsArray || IsList(type) || IsSerializableClass(type));
 
     /// <summary>True for a class marked <see cref="SerializableAttribute"/> with a parameterless constructor: copied field by field.</summary>
     public static bool IsSerializableClass(Type type) =>
