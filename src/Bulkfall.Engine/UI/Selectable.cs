@@ -1,0 +1,86 @@
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Rendering;
+
+namespace Bulkfall.Engine.UI;
+
+/// <summary>
+/// Base of the controls the pointer operates (buttons, sliders): whether they respond, and the tint their
+/// target graphic shows while pressed or disabled. A control responds when it is interactable, enabled
+/// and active, and no canvas group above it turns interaction off.
+/// </summary>
+public abstract class Selectable : UIBehaviour, IPointerPressHandler
+{
+    [SerializeField]
+    private bool _interactable = true;
+
+    [SerializeField]
+    private Graphic? _targetGraphic;
+
+    [SerializeField]
+    private Color _normalColor = Color.White;
+
+    [SerializeField]
+    private Color _pressedColor = new(0.784f, 0.784f, 0.784f);
+
+    [SerializeField]
+    private Color _disabledColor = new(0.784f, 0.784f, 0.784f, 0.5f);
+
+    /// <summary>Whether the control responds to the pointer.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set => _interactable = value;
+    }
+
+    /// <summary>The graphic tinted for the control's state; the first graphic on the same object when not set.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => _targetGraphic ?? GetComponent<Graphic>();
+        set => _targetGraphic = value;
+    }
+
+    /// <summary>The tint while idle.</summary>
+    public Color NormalColor
+    {
+        get => _normalColor;
+        set => _normalColor = value;
+    }
+
+    /// <summary>The tint while the pointer holds the control down.</summary>
+    public Color PressedColor
+    {
+        get => _pressedColor;
+        set => _pressedColor = value;
+    }
+
+    /// <summary>The tint while the control does not respond.</summary>
+    public Color DisabledColor
+    {
+        get => _disabledColor;
+        set => _disabledColor = value;
+    }
+
+    /// <summary>True while the pointer that went down on the control is held.</summary>
+    public bool IsPressed { get; private set; }
+
+    /// <summary>True when the control responds now: interactable, active and enabled, with no canvas group above turning interaction off.</summary>
+    public bool IsInteractable() => _interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
+
+    /// <inheritdoc/>
+    public virtual void OnPointerDown(PointerEvent pointer) => IsPressed = IsInteractable();
+
+    /// <inheritdoc/>
+    public virtual void OnPointerUp(PointerEvent pointer) => IsPressed = false;
+
+    /// <summary>Sets the target graphic's tint for the control's state; <paramref name="groupsAllow"/> is false under a non-interactable group.</summary>
+    internal void RefreshTint(bool groupsAllow)
+    {
+        if (TargetGraphic is { } target)
+        {
+            target.StateTint = !(_interactable && groupsAllow) ? _disabledColor : IsPressed ? _pressedColor : _normalColor;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => IsPressed = false;
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Bulkfall.Engine.Backends;
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Rendering;
+
+namespace Bulkfall.Engine.UI;
+
+/// <summary>
+/// A text label: lines split at '\n', aligned inside the rectangle, coloured by <see cref="Graphic.Color"/>
+/// and, with <see cref="RichText"/> on, by colour tags (see <see cref="UI.RichText"/>). Text that does not
+/// fit overflows the rectangle; it is not wrapped. Labels do not catch the pointer unless asked.
+/// </summary>
+public sealed class Text : Graphic, ILayoutElement
+{
+    private static readonly NullCanvasRenderer DetachedMeasure = new();
+
+    private readonly List<TextRun> _runs = [];
+    private readonly List<float> _lineWidths = [];
+    private readonly List<TextSpan> _spans = [];
+
+    [SerializeField]
+    private string _text = string.Empty;
+
+    [SerializeField]
+    private float _fontSize = 32f;
+
+    [SerializeField]
+    private Alignment _alignment = Alignment.UpperLeft;
+
+    [SerializeField]
+    private bool _richText = true;
+
+    [SerializeField]
+    private float _lineSpacing = 1f;
+
+    private string? _laidText;
+    private float _laidFontSize;
+    private bool _laidRichText;
+    private ICanvasRenderer? _laidRenderer;
+    private Vector2 _laidSize;
+
+    /// <summary>Creates a label that the pointer passes through.</summary>
+    public Text() => RaycastTarget = false;
+
+    /// <summary>The text shown, colour tags included.</summary>
+    public string Value
+    {
+        get => _text;
+        set => _text = value ?? string.Empty;
+    }
+
+    /// <summary>The height of a line of type, in canvas units.</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set => _fontSize = value;
+    }
+
+    /// <summary>Where the block of lines sits in the rectangle, and how each line is aligned across.</summary>
+    public Alignment Alignment
+    {
+        get => _alignment;
+        set => _alignment = value;
+    }
+
+    /// <summary>Whether colour tags are read; when false they show as written.</summary>
+    public bool RichText
+    {
+        get => _richText;
+        set => _richText = value;
+    }
+
+    /// <summary>The distance between lines as a multiple of the font size.</summary>
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => _lineSpacing = value;
+    }
+
+    /// <summary>The number of lines.</summary>
+    public int LineCount
+    {
+        get
+        {
+            EnsureLaidOut();
+            return _lineWidths.Count;
+        }
+    }
+
+    /// <summary>The width of the widest line and the height of all lines, measured by the world's canvas renderer.</summary>
+    public Vector2 PreferredSize
+    {
+        get
+        {
+            EnsureLaidOut();
+            return _laidSize;
+        }
+    }
+
+    /// <summary>The coloured pieces of the text after reading its tags (the label's own colour where a piece has none).</summary>
+    public IReadOnlyList<TextSpan> Spans
+    {
+        get
+        {
+            EnsureLaidOut();
+            return _spans;
+        }
+    }
+
+    private float LineHeight => _fontSize * _lineSpacing;
+
+    /// <inheritdoc/>
+    protected internal override void Draw(CanvasDrawing drawing, Rect canvasRect)
+    {
+        EnsureLaidOut();
+        if (_runs.Count == 0)
+        {
+            return;
+        }
+
+        var scale = drawing.Scale;
+        var lineHeight = LineHeight * scale;
+        var blockTop = canvasRect.YMax - ((canvasRect.Height - (lineHeight * _lineWidths.Count)) * _alignment.FromTop());
+        var color = DrawColor;
+        foreach (var run in _runs)
+        {
+            var lineLeft = canvasRect.X + ((canvasRect.Width - (_lineWidths[run.Line] * scale)) * _alignment.Horizontal());
+            var topLeft = new Vector2(lineLeft + (run.X * scale), blockTop - (run.Line * lineHeight));
+            var runColor = run.Color is { } own ? own.WithAlpha(own.A * color.A) : color;
+            drawing.DrawText(run.Text, topLeft, _fontSize * scale, runColor);
+        }
+    }
+
+    /// <summary>Re-reads and re-measures the text when it, the font size, the markup switch or the renderer changed.</summary>
+    private void EnsureLaidOut()
+    {
+        var renderer = SceneObject?.World?.CanvasRenderer ?? DetachedMeasure;
+        if (ReferenceEquals(_laidText, _text) && _laidFontSize == _fontSize && _laidRichText == _richText && _laidRenderer == renderer)
+        {
+            _laidSize = new Vector2(_laidSize.X, _lineWidths.Count * LineHeight);
+            return;
+        }
+
+        _laidText = _text;
+        _laidFontSize = _fontSize;
+        _laidRichText = _richText;
+        _laidRenderer = renderer;
+        _spans.Clear();
+        if (_richText)
+        {
+            UI.RichText.Parse(_text, _spans);
+        }
+        else if (_text.Length > 0)
+        {
+            _spans.Add(new TextSpan(_text, null));
+        }
+
+        SplitIntoRuns(renderer);
+        _laidSize = new Vector2(_lineWidths.Count == 0 ? 0f : _lineWidths.Max(), _lineWidths.Count * LineHeight);
+    }
+
+    private void SplitIntoRuns(ICanvasRenderer renderer)
+    {
+        _runs.Clear();
+        _lineWidths.Clear();
+        if (_text.Length == 0)
+        {
+            return;
+        }
+
+        var line = 0;
+        var x = 0f;
+        foreach (var span in _spans)
+        {
+            var pieces = span.Text.Split('\n');
+            for (var p = 0; p < pieces.Length; p++)
+            {
+                if (p > 0)
+                {
+                    _lineWidths.Add(x);
+                    line++;
+                    x = 0f;
+                }
+
+                var piece = pieces[p].TrimEnd('\r');
+                if (piece.Length > 0)
+                {
+                    var width = renderer.MeasureText(piece, _fontSize).X;
+                    _runs.Add(new TextRun(piece, span.Color, line, x));
+                    x += width;
+                }
+            }
+        }
+
+        _lineWidths.Add(x);
+    }
+
+    private readonly record struct TextRun(string Text, Color? Color, int Line, float X);
+}

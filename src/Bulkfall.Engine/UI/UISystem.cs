@@ -1,0 +1,117 @@
+using System.Numerics;
+using Bulkfall.Engine.Core;
+
+namespace Bulkfall.Engine.UI;
+
+/// <summary>
+/// Runs the user interface of a world in its drawing stage: first routes the pointer to what was drawn
+/// in the previous frame (what the player saw when pressing), then lays out and draws every enabled root
+/// canvas in sort order through <see cref="World.CanvasRenderer"/>. The first canvas to wake adds it to
+/// its world.
+/// </summary>
+public sealed class UISystem : IWorldSystem
+{
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<UIHit> _hits = [];
+    private readonly CanvasPass _pass;
+    private readonly PointerRouter _router;
+
+    /// <summary>Creates the system for <paramref name="world"/>; use <see cref="Of"/> to share the world's one.</summary>
+    public UISystem(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        _world = world;
+        _pass = new CanvasPass(_hits);
+        _router = new PointerRouter(this);
+    }
+
+    /// <summary>The enabled canvases in drawing order (as of the last frame).</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>How far, in screen pixels, a press must move before it becomes a drag (and stops being a click of something else).</summary>
+    public float DragThreshold { get; set; } = 8f;
+
+    /// <summary>True when the pointer is over a raycast target drawn last frame (game input can then leave the press to the interface).</summary>
+    public bool IsPointerOverUI => Raycast(PointerScreenPosition) is not null;
+
+    /// <summary>The pointer in screen pixels with the origin at the top left.</summary>
+    internal Vector2 PointerScreenPosition
+    {
+        get
+        {
+            var position = _world.Input.PointerPosition;
+            return new Vector2(position.X, _world.Screen.Height - position.Y);
+        }
+    }
+
+    internal World World => _world;
+
+    /// <summary>The world's system, added to it on first use.</summary>
+    public static UISystem Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.GetSystem<UISystem>() ?? world.AddSystem(new UISystem(world));
+    }
+
+    /// <summary>The topmost raycast target drawn last frame at <paramref name="screenPoint"/> (pixels, origin top left), or null.</summary>
+    public Graphic? Raycast(Vector2 screenPoint) => RaycastHit(screenPoint)?.Graphic;
+
+    /// <inheritdoc/>
+    public void Render()
+    {
+        _router.Route();
+        SortCanvases();
+        _hits.Clear();
+        var renderer = _world.CanvasRenderer;
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
+            {
+                _pass.Run(canvas, renderer);
+            }
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal UIHit? RaycastHit(Vector2 screenPoint)
+    {
+        for (var i = _hits.Count - 1; i >= 0; i--)
+        {
+            var hit = _hits[i];
+            var area = hit.ScreenRect;
+            if (area.Width > 0f && area.Height > 0f && area.Contains(screenPoint) && hit.Graphic is { RaycastTarget: true, IsActiveAndEnabled: true })
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Insertion sort: stable (equal orders keep their enabling order), and allocation-free for the few canvases there are.</summary>
+    private void SortCanvases()
+    {
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > canvas.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+
+            _canvases[j + 1] = canvas;
+        }
+    }
+}
