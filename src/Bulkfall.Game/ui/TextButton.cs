@@ -1,0 +1,11 @@
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.UI;
+
+namespace Bulkfall.Game.ui;
+
+/// <summary>A button and its caption, for code that fills captions.</summary>
+public sealed class TextButton : Component
+{
+    public Button? Button;
+    public Text? Text;
+}
