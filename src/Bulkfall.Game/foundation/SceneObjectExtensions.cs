@@ -1,4 +1,5 @@
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.UI;
 
 namespace Bulkfall.Game.foundation;
 
@@ -22,4 +23,7 @@ public static class SceneObjectExtensions
     public static void SetLocalPositionZ(this Component self, float z) => self.Transform.LocalPosition = self.Transform.LocalPosition with { Z = z };
 
     public static Transform? GetParent(this Component self) => self.Transform.Parent;
+
+    /// <summary>The object's user-interface rectangle, or null when it is no user-interface element.</summary>
+    public static RectTransform? GetRectPlacement(this Component self) => self.GetComponent<RectTransform>();
 }

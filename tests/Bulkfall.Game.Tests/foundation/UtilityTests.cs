@@ -109,6 +109,8 @@ public sealed class UtilityTests
         Assert.Equal(new Vector3(1, 7, -1), child.Transform.LocalPosition);
         Assert.Equal(new Vector3(11, 7, -1), child.Transform.Position);
         Assert.Same(parent.Transform, child.GetParent());
+        Assert.Null(child.GetRectPlacement());
+        Assert.Same(child.SceneObject.AddComponent<Bulkfall.Engine.UI.RectTransform>(), child.GetRectPlacement());
     }
 
     private sealed class Marker : Component;
