@@ -1,0 +1,27 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Bulkfall.Engine.Physics;
+
+/// <summary>A box collider, <see cref="Size"/> across in the object's local space.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    /// <summary>The edge lengths of the box before scaling; (1, 1, 1) by default.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">An edge is not finite or not above zero.</exception>
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            RequirePositive(value.X);
+            RequirePositive(value.Y);
+            RequirePositive(value.Z);
+            _size = value;
+            OnShapeChanged();
+        }
+    }
+
+    internal override RigidBodyShape CreateShape() => new BoxShape(_size.X, _size.Y, _size.Z);
+}

@@ -1,0 +1,38 @@
+using Jitter2.Collision.Shapes;
+
+namespace Bulkfall.Engine.Physics;
+
+/// <summary>A capsule collider along the object's local y axis: a cylinder of <see cref="Radius"/> capped by half-spheres.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
+    /// <summary>The radius before scaling; 0.5 by default.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The radius is not finite or not above zero.</exception>
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            RequirePositive(value);
+            _radius = value;
+            OnShapeChanged();
+        }
+    }
+
+    /// <summary>The full height including both caps, before scaling; 2 by default. A height below twice the radius gives a sphere.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The height is not finite or not above zero.</exception>
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            RequirePositive(value);
+            _height = value;
+            OnShapeChanged();
+        }
+    }
+
+    internal override RigidBodyShape CreateShape() => new CapsuleShape(_radius, MathF.Max(0f, _height - (2f * _radius)));
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Bulkfall.Engine.Core;
+using Jitter2.Dynamics;
+using JitterWorld = Jitter2.World;
+
+namespace Bulkfall.Engine.Physics;
+
+/// <summary>
+/// Turns a step's contacts and trigger overlaps into enter / stay / exit callbacks. Collisions come from Jitter's
+/// contact data after the step; trigger overlaps are recorded by the narrow-phase filter during it.
+/// </summary>
+internal sealed class ContactReporter
+{
+    private readonly PairTracker _collisions = new();
+    private readonly PairTracker _triggers = new();
+    private readonly List<ContactPoint> _points = [];
+    private readonly Collision _collision = new();
+
+    /// <summary>Starts a step: what touched so far becomes the previous step.</summary>
+    public void NextStep()
+    {
+        _collisions.NextStep();
+        _triggers.NextStep();
+        _points.Clear();
+    }
+
+    /// <summary>Records an overlap of two colliders of which at least one is a trigger.</summary>
+    public void AddTrigger(Collider a, Collider b) => _triggers.Add(a, b);
+
+    /// <summary>Reads every touching shape pair of the finished step, with normals pointing from A towards B.</summary>
+    public void CollectCollisions(JitterWorld world, Dictionary<ulong, ColliderShape> shapes)
+    {
+        foreach (ref var data in world.RawData.ActiveContacts)
+        {
+            if (!shapes.TryGetValue(data.Key.Key1, out var first) || !shapes.TryGetValue(data.Key.Key2, out var second))
+            {
+                continue;
+            }
+
+            if (first.RigidBody!.Handle != data.Body1)
+            {
+                (first, second) = (second, first);
+            }
+
+            // Jitter's normal points from body 1 to body 2; A is the collider registered first.
+            var aIsFirst = first.Collider.PhysicsId < second.Collider.PhysicsId;
+            var start = _points.Count;
+            AddPoint(ref data, data.Contact0, ContactData.MaskContact0, aIsFirst);
+            AddPoint(ref data, data.Contact1, ContactData.MaskContact1, aIsFirst);
+            AddPoint(ref data, data.Contact2, ContactData.MaskContact2, aIsFirst);
+            AddPoint(ref data, data.Contact3, ContactData.MaskContact3, aIsFirst);
+            if (_points.Count > start)
+            {
+                _collisions.Add(first.Collider, second.Collider, start, _points.Count - start);
+            }
+        }
+    }
+
+    /// <summary>Runs the callbacks: collisions entering or staying, collisions ended, then the same for triggers.</summary>
+    public void Dispatch()
+    {
+        var points = CollectionsMarshal.AsSpan(_points);
+        foreach (var pair in _collisions.Current)
+        {
+            var callback = _collisions.WasTouching(pair) ? Callback.OnCollisionStay : Callback.OnCollisionEnter;
+            var pairPoints = points.Slice(pair.PointStart, pair.PointCount);
+            DispatchCollision(callback, pair.A, pair.B, pairPoints, flip: true);
+            DispatchCollision(callback, pair.B, pair.A, pairPoints, flip: false);
+        }
+
+        foreach (var pair in _collisions.Previous)
+        {
+            if (!_collisions.IsTouching(pair))
+            {
+                DispatchCollision(Callback.OnCollisionExit, pair.A, pair.B, [], flip: false);
+                DispatchCollision(Callback.OnCollisionExit, pair.B, pair.A, [], flip: false);
+            }
+        }
+
+        foreach (var pair in _triggers.Current)
+        {
+            var callback = _triggers.WasTouching(pair) ? Callback.OnTriggerStay : Callback.OnTriggerEnter;
+            DispatchTrigger(callback, pair.A, pair.B);
+            DispatchTrigger(callback, pair.B, pair.A);
+        }
+
+        foreach (var pair in _triggers.Previous)
+        {
+            if (!_triggers.IsTouching(pair))
+            {
+                DispatchTrigger(Callback.OnTriggerExit, pair.A, pair.B);
+                DispatchTrigger(Callback.OnTriggerExit, pair.B, pair.A);
+            }
+        }
+    }
+
+    private static Vector3 StepVelocity(Collider collider) => collider.Body?.StepVelocity ?? Vector3.Zero;
+
+    /// <summary>The objects a collider's callbacks go to: its own, and its rigid body's when that is another.</summary>
+    private static SceneObject? SecondReceiver(Collider self) =>
+        self.AttachedRigidbody?.SceneObject is { } bodyObject && bodyObject != self.SceneObject ? bodyObject : null;
+
+    private void AddPoint(ref ContactData data, in ContactData.Contact contact, uint mask, bool aIsFirst)
+    {
+        // The low bits mark points valid now, the high bits points the solver used in this step.
+        if ((data.UsageMask & (mask | (mask << 4))) == 0)
+        {
+            return;
+        }
+
+        Vector3 onFirst = data.Body1.Data.Position + contact.RelativePosition1;
+        Vector3 onSecond = data.Body2.Data.Position + contact.RelativePosition2;
+        Vector3 normal = contact.Normal;
+        var separation = Vector3.Dot(onSecond - onFirst, normal);
+        _points.Add(new ContactPoint((onFirst + onSecond) * 0.5f, aIsFirst ? normal : -normal, separation));
+    }
+
+    private void DispatchCollision(Callback callback, Collider self, Collider other, ReadOnlySpan<ContactPoint> points, bool flip)
+    {
+        if (!self.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        _collision.Set(other, StepVelocity(other) - StepVelocity(self), points, flip);
+        var second = SecondReceiver(self);
+        Send(self.SceneObject, callback, _collision, null);
+        if (second is not null)
+        {
+            Send(second, callback, _collision, null);
+        }
+    }
+
+    private void DispatchTrigger(Callback callback, Collider self, Collider other)
+    {
+        if (!self.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var second = SecondReceiver(self);
+        Send(self.SceneObject, callback, null, other);
+        if (second is not null)
+        {
+            Send(second, callback, null, other);
+        }
+    }
+
+    private static void Send(SceneObject target, Callback callback, Collision? collision, Collider? other)
+    {
+        // Index loop: a handler may add components.
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (collision is not null)
+            {
+                component.DispatchCollision(callback, collision);
+            }
+            else
+            {
+                component.DispatchTrigger(callback, other!);
+            }
+        }
+    }
+}

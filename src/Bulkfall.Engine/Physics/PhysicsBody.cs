@@ -1,0 +1,260 @@
+using System.Numerics;
+using Bulkfall.Engine.Core;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JitterWorld = Jitter2.World;
+
+namespace Bulkfall.Engine.Physics;
+
+/// <summary>
+/// One Jitter body and the colliders on it: a <see cref="Physics.Rigidbody"/>'s body, or the static body of an
+/// object whose colliders have no rigid body above them. Keeps the body and the owner's transform in step.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    // Unity-like default: no linear drag, so a velocity set by game code is the velocity simulated.
+    private const float AngularDamping = 0.005f;
+
+    private readonly JitterWorld _world;
+    private readonly List<Collider> _colliders = [];
+    private Vector3 _syncedPosition;
+    private Quaternion _syncedRotation;
+    private bool _massDirty = true;
+
+    public PhysicsBody(JitterWorld world, SceneObject owner, Rigidbody? rigidbody)
+    {
+        _world = world;
+        Owner = owner;
+        Rigidbody = rigidbody;
+        Body = world.CreateRigidBody();
+        Body.Damping = (0f, AngularDamping);
+        Body.Tag = this;
+        PushPose();
+        if (rigidbody is null)
+        {
+            Body.MotionType = MotionType.Static;
+            return;
+        }
+
+        ApplySettings();
+        var (velocity, angularVelocity) = rigidbody.StoredVelocities;
+        Velocity = velocity;
+        AngularVelocity = angularVelocity;
+        UpdateMass();
+    }
+
+    public RigidBody Body { get; }
+
+    public SceneObject Owner { get; }
+
+    public Rigidbody? Rigidbody { get; }
+
+    public bool IsStatic => Rigidbody is null;
+
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>The velocity the body entered the last step with (after pending forces).</summary>
+    public Vector3 StepVelocity { get; private set; }
+
+    public Vector3 Velocity
+    {
+        get => Body.Velocity;
+        set
+        {
+            if (Body.MotionType != MotionType.Static)
+            {
+                Body.Velocity = value;
+            }
+        }
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => Body.AngularVelocity;
+        set
+        {
+            if (Body.MotionType != MotionType.Static)
+            {
+                Body.AngularVelocity = value;
+            }
+        }
+    }
+
+    public Vector3 Position => Body.Position;
+
+    public Quaternion Rotation => Body.Orientation;
+
+    public void Attach(Collider collider, ColliderShape shape)
+    {
+        Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        collider.Body = this;
+        collider.Shape = shape;
+        _colliders.Add(collider);
+        _massDirty = true;
+    }
+
+    public void Detach(Collider collider)
+    {
+        if (collider.Shape is { } shape)
+        {
+            Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        collider.Body = null;
+        collider.Shape = null;
+        _colliders.Remove(collider);
+        _massDirty = true;
+    }
+
+    /// <summary>Removes the body from the simulation; its colliders must have been detached.</summary>
+    public void Remove()
+    {
+        if (Rigidbody is { } rigidbody)
+        {
+            rigidbody.StoreVelocities(Body.Velocity, Body.AngularVelocity);
+            rigidbody.Body = null;
+        }
+
+        _world.Remove(Body);
+    }
+
+    /// <summary>Carries the rigid body's gravity, kinematic and constraint settings over to the Jitter body.</summary>
+    public void ApplySettings()
+    {
+        var rigidbody = Rigidbody!;
+        var motion = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Body.MotionType != motion)
+        {
+            Body.MotionType = motion;
+        }
+
+        Body.AffectedByGravity = rigidbody.UseGravity;
+        var allowed = AllowedMotion(rigidbody.Constraints);
+        if (Body.AllowedMotion != allowed)
+        {
+            Body.AllowedMotion = allowed;
+        }
+    }
+
+    /// <summary>Marks the mass for recomputation; done before the next step or query.</summary>
+    public void UpdateMass() => _massDirty = true;
+
+    /// <summary>Moves the body to its owner's transform if game code moved the transform since the last sync.</summary>
+    public void PushPoseIfMoved()
+    {
+        var transform = Owner.Transform;
+        if (transform.Position != _syncedPosition || transform.Rotation != _syncedRotation)
+        {
+            PushPose();
+        }
+    }
+
+    /// <summary>Moves the body to its owner's transform.</summary>
+    public void PushPose()
+    {
+        var transform = Owner.Transform;
+        _syncedPosition = transform.Position;
+        _syncedRotation = transform.Rotation;
+        Body.Position = _syncedPosition;
+        Body.Orientation = _syncedRotation;
+    }
+
+    /// <summary>Readies the body for a step: settles its mass and turns pending forces into velocity.</summary>
+    public void BeginStep(float deltaTime)
+    {
+        if (_massDirty)
+        {
+            ApplyMass();
+        }
+
+        if (Rigidbody is { } rigidbody && rigidbody.PendingAcceleration != Vector3.Zero)
+        {
+            Velocity += rigidbody.PendingAcceleration * deltaTime;
+            rigidbody.PendingAcceleration = Vector3.Zero;
+        }
+
+        StepVelocity = IsStatic ? Vector3.Zero : Body.Velocity;
+    }
+
+    /// <summary>Writes the simulated pose to the owner's transform.</summary>
+    public void WritePose()
+    {
+        if (IsStatic)
+        {
+            return;
+        }
+
+        var transform = Owner.Transform;
+        transform.Position = Body.Position;
+        transform.Rotation = Body.Orientation;
+
+        // Reading back what the transform holds keeps rounding in parented transforms from counting as a move.
+        _syncedPosition = transform.Position;
+        _syncedRotation = transform.Rotation;
+    }
+
+    private static MotionAxes AllowedMotion(RigidbodyConstraints constraints)
+    {
+        var allowed = MotionAxes.All;
+        if ((constraints & RigidbodyConstraints.FreezePositionX) != 0)
+        {
+            allowed &= ~MotionAxes.LinearX;
+        }
+
+        if ((constraints & RigidbodyConstraints.FreezePositionY) != 0)
+        {
+            allowed &= ~MotionAxes.LinearY;
+        }
+
+        if ((constraints & RigidbodyConstraints.FreezePositionZ) != 0)
+        {
+            allowed &= ~MotionAxes.LinearZ;
+        }
+
+        if ((constraints & RigidbodyConstraints.FreezeRotationX) != 0)
+        {
+            allowed &= ~MotionAxes.AngularX;
+        }
+
+        if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0)
+        {
+            allowed &= ~MotionAxes.AngularY;
+        }
+
+        if ((constraints & RigidbodyConstraints.FreezeRotationZ) != 0)
+        {
+            allowed &= ~MotionAxes.AngularZ;
+        }
+
+        return allowed;
+    }
+
+    /// <summary>Sets the rigid body's mass with an inertia from its solid shapes (about the origin, scaled to the mass).</summary>
+    private void ApplyMass()
+    {
+        _massDirty = false;
+        if (Rigidbody is not { } rigidbody)
+        {
+            return;
+        }
+
+        var mass = rigidbody.Mass;
+        var inertia = JSymmetricMatrix.Zero;
+        var shapeMass = 0f;
+        foreach (var collider in _colliders)
+        {
+            if (collider.IsTrigger || collider.Shape is not { } shape)
+            {
+                continue;
+            }
+
+            shape.CalculateMassInertia(out var shapeInertia, out _, out var m);
+            inertia += shapeInertia;
+            shapeMass += m;
+        }
+
+        // Without solid shapes the body turns like a ball of radius 0.5.
+        inertia = shapeMass > 1e-9f ? inertia * (mass / shapeMass) : JSymmetricMatrix.Identity * (0.1f * mass);
+        Body.SetMassInertia(inertia, mass);
+    }
+}

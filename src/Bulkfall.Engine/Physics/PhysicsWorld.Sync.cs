@@ -1,0 +1,164 @@
+using System.Numerics;
+using Bulkfall.Engine.Core;
+using Jitter2.LinearMath;
+
+namespace Bulkfall.Engine.Physics;
+
+/// <summary>Keeping the simulation in step with the scene: which body each collider is on, its shape, and moved transforms.</summary>
+public sealed partial class PhysicsWorld
+{
+    // Shapes of colliders below their body's object are rebuilt only when their placement moves by more than this.
+    private const float PlacementTolerance = 1e-5f;
+
+    /// <summary>Drops destroyed parts, puts every collider's shape on the right body, and moves bodies whose transforms moved.</summary>
+    private void Synchronize()
+    {
+        // Destroyed parts count as absent at once, before their disable callbacks at the end of the frame.
+        for (var i = _bodies.Count - 1; i >= 0; i--)
+        {
+            if (_bodies[i].Rigidbody is { IsDestroyed: true } rigidbody)
+            {
+                Unregister(rigidbody);
+            }
+        }
+
+        for (var i = _colliders.Count - 1; i >= 0; i--)
+        {
+            if (_colliders[i].IsDestroyed)
+            {
+                Unregister(_colliders[i]);
+            }
+        }
+
+        foreach (var collider in _colliders)
+        {
+            PlaceShape(collider);
+        }
+
+        foreach (var body in _bodies)
+        {
+            body.PushPoseIfMoved();
+        }
+    }
+
+    private static Rigidbody? FindRigidbody(SceneObject sceneObject)
+    {
+        for (var t = sceneObject.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Rigidbody>() is { Body: not null } rigidbody)
+            {
+                return rigidbody;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The collider's shape in the space of <paramref name="owner"/>'s body (row vectors, as System.Numerics).</summary>
+    private static Matrix4x4 Placement(Collider collider, SceneObject owner)
+    {
+        var center = Matrix4x4.CreateTranslation(collider.Center);
+        if (owner == collider.SceneObject)
+        {
+            return center * Matrix4x4.CreateScale(collider.Transform.LossyScale);
+        }
+
+        var body = owner.Transform;
+        var pose = Matrix4x4.CreateFromQuaternion(body.Rotation) * Matrix4x4.CreateTranslation(body.Position);
+        Matrix4x4.Invert(pose, out var toBody);
+        return center * collider.Transform.LocalToWorldMatrix * toBody;
+    }
+
+    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        var difference = a - b;
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                if (MathF.Abs(difference[row, column]) > PlacementTolerance)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private static bool IsDegenerate(in Matrix4x4 placement)
+    {
+        var linear = placement with { M41 = 0f, M42 = 0f, M43 = 0f };
+        return MathF.Abs(linear.GetDeterminant()) < 1e-12f;
+    }
+
+    /// <summary>Jitter's affine form of a row-vector matrix: its linear part transposed, and its translation.</summary>
+    private static (JVector Translation, JMatrix Linear) ToJitter(in Matrix4x4 m)
+    {
+        var linear = new JMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, m.M13, m.M23, m.M33);
+        return (new JVector(m.M41, m.M42, m.M43), linear);
+    }
+
+    /// <summary>Builds or moves the collider's shape when its body, its size or its placement changed.</summary>
+    private void PlaceShape(Collider collider)
+    {
+        var body = FindRigidbody(collider.SceneObject)?.Body ?? StaticBodyOf(collider.SceneObject);
+        var placement = Placement(collider, body.Owner);
+        if (collider.Body == body && !collider.ShapeDirty && NearlyEqual(placement, collider.ShapeMatrix))
+        {
+            return;
+        }
+
+        DetachShape(collider);
+        collider.ShapeMatrix = placement;
+        collider.ShapeDirty = false;
+
+        // A collider scaled to nothing (an item growing from zero) stays out until it has a size.
+        if (IsDegenerate(placement))
+        {
+            RemoveIfEmpty(body);
+            return;
+        }
+
+        var (translation, linear) = ToJitter(placement);
+        var shape = new ColliderShape(collider, collider.CreateShape(), translation, linear);
+        body.Attach(collider, shape);
+        _shapes[shape.ShapeId] = shape;
+    }
+
+    private void DetachShape(Collider collider)
+    {
+        if (collider.Body is not { } body)
+        {
+            return;
+        }
+
+        if (collider.Shape is { } shape)
+        {
+            _shapes.Remove(shape.ShapeId);
+        }
+
+        body.Detach(collider);
+        RemoveIfEmpty(body);
+    }
+
+    private PhysicsBody StaticBodyOf(SceneObject sceneObject)
+    {
+        if (!_staticBodies.TryGetValue(sceneObject, out var body))
+        {
+            body = new PhysicsBody(_jitter, sceneObject, rigidbody: null);
+            _staticBodies.Add(sceneObject, body);
+            _bodies.Add(body);
+        }
+
+        return body;
+    }
+
+    private void RemoveIfEmpty(PhysicsBody body)
+    {
+        if (body.IsStatic && body.ColliderCount == 0)
+        {
+            RemoveBody(body);
+        }
+    }
+}

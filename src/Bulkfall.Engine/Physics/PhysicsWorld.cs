@@ -1,0 +1,158 @@
+using System.Numerics;
+using Bulkfall.Engine.Core;
+using JitterWorld = Jitter2.World;
+
+namespace Bulkfall.Engine.Physics;
+
+/// <summary>
+/// The physics of a world, over Jitter2: created with the world's first collider or rigid body, it steps in every
+/// fixed step after the fixed updates and then runs the contact and trigger callbacks, so a handler sees the
+/// contacts of the previous step.
+/// </summary>
+/// <remarks>
+/// One step: bodies whose transforms game code moved are moved to them; pending forces apply; Jitter steps
+/// single-threaded; bodies write their poses to their transforms; callbacks run. The same inputs give the same
+/// results bit for bit. Colliders and bodies that are disabled, deactivated or destroyed leave at once; the
+/// colliders they touched get their exit callbacks in the next step.
+/// </remarks>
+public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
+{
+    // The fixed step is 0.02 s; Jitter is tuned for steps of at most 1/60 s, so each step runs in two substeps.
+    private const int Substeps = 2;
+
+    private readonly World _world;
+    private readonly JitterWorld _jitter;
+    private readonly ContactReporter _reporter = new();
+    private readonly List<PhysicsBody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = [];
+    private readonly Dictionary<ulong, ColliderShape> _shapes = [];
+    private int _lastId;
+
+    private PhysicsWorld(World world)
+    {
+        _world = world;
+        _jitter = new JitterWorld
+        {
+            // Characters set their velocity every step and rely on contacts every step, as sleeping would stop both.
+            AllowDeactivation = false,
+            SubstepCount = Substeps,
+        };
+        var filter = new CollisionFilter(Layers, _reporter);
+        _jitter.BroadPhaseFilter = filter;
+        _jitter.NarrowPhaseFilter = filter;
+    }
+
+    /// <summary>The named layers and the collision matrix.</summary>
+    public PhysicsLayers Layers { get; } = new();
+
+    /// <summary>The acceleration of gravity; (0, -9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => _jitter.Gravity;
+        set => _jitter.Gravity = value;
+    }
+
+    /// <summary>The physics of <paramref name="world"/>, created and plugged in on first use.</summary>
+    public static PhysicsWorld Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.GetSystem<PhysicsWorld>() ?? world.AddSystem(new PhysicsWorld(world));
+    }
+
+    /// <inheritdoc/>
+    void IWorldSystem.FixedStep() => Step(_world.Time.FixedDeltaTime);
+
+    /// <summary>Frees the simulation; the world does this when it is disposed.</summary>
+    public void Dispose() => _jitter.Dispose();
+
+    /// <summary>Runs one step of <paramref name="deltaTime"/> seconds and its callbacks.</summary>
+    internal void Step(float deltaTime)
+    {
+        _reporter.NextStep();
+        Synchronize();
+        foreach (var body in _bodies)
+        {
+            body.BeginStep(deltaTime);
+        }
+
+        _jitter.Step(deltaTime, multiThread: false);
+        foreach (var body in _bodies)
+        {
+            body.WritePose();
+        }
+
+        _reporter.CollectCollisions(_jitter, _shapes);
+        _reporter.Dispatch();
+    }
+
+    internal void Register(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not null)
+        {
+            return;
+        }
+
+        var body = new PhysicsBody(_jitter, rigidbody.SceneObject, rigidbody);
+        rigidbody.Body = body;
+        _bodies.Add(body);
+    }
+
+    internal void Unregister(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not { } body)
+        {
+            return;
+        }
+
+        // Its colliders stay registered and find their new body (another rigid body, or static) in the next sync.
+        foreach (var collider in _colliders)
+        {
+            if (collider.Body == body)
+            {
+                DetachShape(collider);
+            }
+        }
+
+        RemoveBody(body);
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.IsTracked)
+        {
+            return;
+        }
+
+        if (collider.PhysicsId == 0)
+        {
+            collider.PhysicsId = ++_lastId;
+        }
+
+        collider.IsTracked = true;
+        collider.ShapeDirty = true;
+        _colliders.Add(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!collider.IsTracked)
+        {
+            return;
+        }
+
+        DetachShape(collider);
+        collider.IsTracked = false;
+        _colliders.Remove(collider);
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        body.Remove();
+        _bodies.Remove(body);
+        if (body.IsStatic)
+        {
+            _staticBodies.Remove(body.Owner);
+        }
+    }
+}

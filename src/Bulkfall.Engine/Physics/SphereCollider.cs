@@ -1,0 +1,24 @@
+using Jitter2.Collision.Shapes;
+
+namespace Bulkfall.Engine.Physics;
+
+/// <summary>A sphere collider of <see cref="Radius"/> in the object's local space.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    /// <summary>The radius before scaling; 0.5 by default.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The radius is not finite or not above zero.</exception>
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            RequirePositive(value);
+            _radius = value;
+            OnShapeChanged();
+        }
+    }
+
+    internal override RigidBodyShape CreateShape() => new SphereShape(_radius);
+}

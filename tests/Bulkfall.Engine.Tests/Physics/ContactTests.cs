@@ -1,0 +1,193 @@
+using System.Numerics;
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Physics;
+
+namespace Bulkfall.Engine.Tests.Physics;
+
+public sealed class ContactTests
+{
+    public static TheoryData<string, bool> Shapes => new()
+    {
+        { "sphere", true }, { "sphere", false },
+        { "box", true }, { "box", false },
+        { "capsule", true }, { "capsule", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void RestingBody_GetsStayEveryStep_WithNormalsPointingAwayFromTheOtherSide(string shape, bool floorFirst)
+    {
+        using var f = new PhysicsFixture();
+        var floor = floorFirst ? f.Floor() : null;
+        var body = f.World.CreateObject("Body");
+        body.Transform.Position = new Vector3(0.3f, 1.2f, -0.2f);
+        Collider collider = shape switch
+        {
+            "sphere" => body.AddComponent<SphereCollider>(),
+            "box" => body.AddComponent<BoxCollider>(),
+            _ => body.AddComponent<CapsuleCollider>(),
+        };
+        body.AddComponent<Rigidbody>();
+        floor ??= f.Floor();
+        var onBody = body.AddComponent<ContactRecorder>();
+        var onFloor = floor.SceneObject.AddComponent<ContactRecorder>();
+        onBody.Clock = onFloor.Clock = () => f.Steps;
+
+        f.Step(150);
+
+        Assert.Single(onBody.Of("CollisionEnter"));
+        Assert.Single(onFloor.Of("CollisionEnter"));
+        Assert.Empty(onBody.Of("CollisionExit"));
+        var settled = Enumerable.Range(50, 100).ToList();
+        Assert.Equal(settled, onBody.Of("CollisionStay").Where(e => e.Step >= 50).Select(e => e.Step));
+        Assert.Equal(settled, onFloor.Of("CollisionStay").Where(e => e.Step >= 50).Select(e => e.Step));
+        foreach (var stay in onBody.Of("CollisionStay").Where(e => e.Step >= 50))
+        {
+            Assert.Same(floor, stay.Other);
+            Assert.Same(floor.SceneObject, stay.OtherObject);
+            Assert.NotEmpty(stay.Contacts);
+            Assert.All(stay.Contacts, c => Assert.True(c.Normal.Y >= 0.66f, $"normal {c.Normal} at step {stay.Step}"));
+        }
+
+        foreach (var stay in onFloor.Of("CollisionStay").Where(e => e.Step >= 50))
+        {
+            Assert.Same(collider, stay.Other);
+            Assert.All(stay.Contacts, c => Assert.True(c.Normal.Y <= -0.66f, $"normal {c.Normal} at step {stay.Step}"));
+        }
+    }
+
+    [Fact]
+    public void WallContact_HasHorizontalNormalTowardsTheBody()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var wall = f.World.CreateObject("Wall");
+        wall.Layer = f.Block;
+        wall.Transform.Position = new Vector3(2f, 1f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 4f);
+        var ball = f.Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        var recorder = ball.SceneObject.AddComponent<ContactRecorder>();
+
+        for (var i = 0; i < 40; i++)
+        {
+            ball.Velocity = new Vector3(3f, ball.Velocity.Y, 0f);
+            f.Step();
+        }
+
+        var wallContacts = recorder.Of("CollisionStay").Where(e => e.Other.SceneObject == wall).ToList();
+        Assert.NotEmpty(wallContacts);
+        Assert.All(wallContacts.SelectMany(e => e.Contacts), c => Assert.True(c.Normal.X < -0.9f, $"normal {c.Normal}"));
+    }
+
+    [Fact]
+    public void ChildCollider_MovesWithItsBody_AndItsContactsReachTheBodysObject()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Floor();
+        var root = f.World.CreateObject("Root");
+        root.Transform.Position = new Vector3(0f, 3f, 0f);
+        var body = root.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        var child = new SceneObject("Foot");
+        child.Transform.SetParent(root.Transform, worldPositionStays: false);
+        child.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        child.AddComponent<SphereCollider>().Radius = 0.25f;
+        var onRoot = root.AddComponent<ContactRecorder>();
+        var onChild = child.AddComponent<ContactRecorder>();
+
+        f.Step(150);
+
+        // The child's sphere rests on the floor, one unit below the body's origin.
+        Assert.Equal(1.25f, root.Transform.Position.Y, 0.03f);
+        Assert.Same(child.GetComponent<SphereCollider>()!.AttachedRigidbody, body);
+        Assert.Contains(onRoot.Events, e => e.Kind == "CollisionStay" && e.Other == floor);
+        Assert.Contains(onChild.Events, e => e.Kind == "CollisionStay" && e.Other == floor);
+    }
+
+    [Fact]
+    public void ScaledObject_ScalesItsCollider()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var ball = f.Ball("Ball", new Vector3(0f, 3f, 0f));
+        ball.Transform.LocalScale = new Vector3(2f);
+
+        f.Step(150);
+
+        Assert.Equal(1f, ball.Transform.Position.Y, 0.03f);
+    }
+
+    [Fact]
+    public void MovedTransform_MovesTheBody()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var ball = f.Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        f.Step(20);
+
+        ball.Transform.Position = new Vector3(5f, 0.5f, 5f);
+        f.Step();
+
+        Assert.Equal(new Vector3(5f, 0.5f, 5f), ball.Position, new Vector3Comparer(0.01f));
+    }
+
+    public static TheoryData<string> Removals => ["destroy object", "deactivate object", "disable collider", "destroy collider", "disable rigidbody"];
+
+    [Theory]
+    [MemberData(nameof(Removals))]
+    public void RemovingAResting_Body_EndsItsContactOnce_AndItGetsNoMoreCallbacks(string removal)
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Floor();
+        var ball = f.Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        var collider = ball.GetComponent<SphereCollider>()!;
+        var onBall = ball.SceneObject.AddComponent<ContactRecorder>();
+        var onFloor = floor.SceneObject.AddComponent<ContactRecorder>();
+        onBall.Clock = onFloor.Clock = () => f.Steps;
+        f.Step(30);
+        Assert.Contains(onFloor.Events, e => e.Kind == "CollisionStay" && e.Step == 29);
+
+        var removedAt = f.Steps;
+        switch (removal)
+        {
+            case "destroy object": EngineObject.Destroy(ball.SceneObject); break;
+            case "deactivate object": ball.SceneObject.SetActive(false); break;
+            case "disable collider": collider.Enabled = false; break;
+            case "destroy collider": EngineObject.Destroy(collider); break;
+            default: ball.Enabled = false; break;
+        }
+
+        f.Step(10);
+
+        var exit = Assert.Single(onFloor.Of("CollisionExit"));
+        Assert.Same(collider, exit.Other);
+        Assert.Equal(removedAt, exit.Step);
+        Assert.DoesNotContain(onFloor.Events, e => e.Step >= removedAt && e.Kind != "CollisionExit");
+        Assert.DoesNotContain(onBall.Events, e => e.Step >= removedAt && e.Kind != "CollisionExit");
+    }
+
+    [Fact]
+    public void ReenabledCollider_EntersAgain()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Floor();
+        var ball = f.Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        var onFloor = floor.SceneObject.AddComponent<ContactRecorder>();
+        f.Step(20);
+
+        ball.SceneObject.SetActive(false);
+        f.Step(5);
+        ball.SceneObject.SetActive(true);
+        f.Step(5);
+
+        Assert.Equal(2, onFloor.Of("CollisionEnter").Count());
+        Assert.Single(onFloor.Of("CollisionExit"));
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
+
+        public int GetHashCode(Vector3 obj) => 0;
+    }
+}

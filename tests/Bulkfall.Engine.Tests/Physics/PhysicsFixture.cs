@@ -1,0 +1,79 @@
+using System.Numerics;
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Hosting;
+using Bulkfall.Engine.Physics;
+
+namespace Bulkfall.Engine.Tests.Physics;
+
+/// <summary>A headless world whose every frame is exactly one fixed step, with the game's layers and helpers to build bodies.</summary>
+internal sealed class PhysicsFixture : IDisposable
+{
+    public PhysicsFixture()
+    {
+        World = new World();
+        Host = new HeadlessHost(World, Time.FixedStep);
+        Physics = PhysicsWorld.Of(World);
+        Block = Physics.Layers.Add("Block");
+        Player = Physics.Layers.Add("Player");
+        Enemy = Physics.Layers.Add("Enemy");
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public int Block { get; }
+
+    public int Player { get; }
+
+    public int Enemy { get; }
+
+    /// <summary>Fixed steps run so far.</summary>
+    public int Steps { get; private set; }
+
+    /// <summary>A static "Block" floor whose top face is at y = 0.</summary>
+    public BoxCollider Floor(float width = 40f)
+    {
+        var floor = World.CreateObject("Floor");
+        floor.Layer = Block;
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        var box = floor.AddComponent<BoxCollider>();
+        box.Size = new Vector3(width, 1f, width);
+        return box;
+    }
+
+    /// <summary>A dynamic body with a sphere collider.</summary>
+    public Rigidbody Ball(string name, Vector3 position, float radius = 0.5f, float mass = 1f)
+    {
+        var ball = World.CreateObject(name);
+        ball.Transform.Position = position;
+        ball.AddComponent<SphereCollider>().Radius = radius;
+        var body = ball.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        return body;
+    }
+
+    /// <summary>A dynamic body with a box collider.</summary>
+    public Rigidbody Box(string name, Vector3 position, Vector3 size, float mass = 1f)
+    {
+        var box = World.CreateObject(name);
+        box.Transform.Position = position;
+        box.AddComponent<BoxCollider>().Size = size;
+        var body = box.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        return body;
+    }
+
+    public void Step(int steps = 1)
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            Host.Step();
+            Steps++;
+        }
+    }
+
+    public void Dispose() => World.Dispose();
+}
