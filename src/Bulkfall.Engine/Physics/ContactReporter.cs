@@ -10,12 +10,13 @@ namespace Bulkfall.Engine.Physics;
 /// Turns a step's contacts and trigger overlaps into enter / stay / exit callbacks. Collisions come from Jitter's
 /// contact data after the step; trigger overlaps are recorded by the narrow-phase filter during it.
 /// </summary>
-internal sealed class ContactReporter
+internal sealed class ContactReporter(PhysicsLayers layers)
 {
     private readonly PairTracker _collisions = new();
     private readonly PairTracker _triggers = new();
     private readonly List<ContactPoint> _points = [];
     private readonly Collision _collision = new();
+    private readonly List<ArbiterKey> _stale = [];
 
     /// <summary>Starts a step: what touched so far becomes the previous step.</summary>
     public void NextStep()
@@ -28,13 +29,22 @@ internal sealed class ContactReporter
     /// <summary>Records an overlap of two colliders of which at least one is a trigger.</summary>
     public void AddTrigger(Collider a, Collider b) => _triggers.Add(a, b);
 
-    /// <summary>Reads every touching shape pair of the finished step, with normals pointing from A towards B.</summary>
+    /// <summary>
+    /// Reads every touching shape pair of the finished step, with normals pointing from A towards B. Pairs whose
+    /// layers no longer meet (the matrix or a layer changed while they touched) lose their contacts instead.
+    /// </summary>
     public void CollectCollisions(JitterWorld world, Dictionary<ulong, ColliderShape> shapes)
     {
         foreach (ref var data in world.RawData.ActiveContacts)
         {
             if (!shapes.TryGetValue(data.Key.Key1, out var first) || !shapes.TryGetValue(data.Key.Key2, out var second))
             {
+                continue;
+            }
+
+            if (!layers.Collide(first.Collider.SceneObject.Layer, second.Collider.SceneObject.Layer))
+            {
+                _stale.Add(data.Key);
                 continue;
             }
 
@@ -55,6 +65,16 @@ internal sealed class ContactReporter
                 _collisions.Add(first.Collider, second.Collider, start, _points.Count - start);
             }
         }
+
+        foreach (var key in _stale)
+        {
+            if (world.GetArbiter(key.Key1, key.Key2, out var arbiter))
+            {
+                world.Remove(arbiter);
+            }
+        }
+
+        _stale.Clear();
     }
 
     /// <summary>Runs the callbacks: collisions entering or staying, collisions ended, then the same for triggers.</summary>

@@ -102,9 +102,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Builds or moves the collider's shape when its body, its size or its placement changed.</summary>
     private void PlaceShape(Collider collider)
     {
-        var body = FindRigidbody(collider.SceneObject)?.Body ?? StaticBodyOf(collider.SceneObject);
-        var placement = Placement(collider, body.Owner);
-        if (collider.Body == body && !collider.ShapeDirty && NearlyEqual(placement, collider.ShapeMatrix))
+        var rigidbody = FindRigidbody(collider.SceneObject);
+        var placement = Placement(collider, rigidbody?.SceneObject ?? collider.SceneObject);
+        var onBody = collider.Body is { } current && (rigidbody is null ? current.IsStatic : current == rigidbody.Body);
+        if (onBody && !collider.ShapeDirty && NearlyEqual(placement, collider.ShapeMatrix))
         {
             return;
         }
@@ -116,13 +117,12 @@ public sealed partial class PhysicsWorld
         // A collider scaled to nothing (an item growing from zero) stays out until it has a size.
         if (IsDegenerate(placement))
         {
-            RemoveIfEmpty(body);
             return;
         }
 
         var (translation, linear) = ToJitter(placement);
         var shape = new ColliderShape(collider, collider.CreateShape(), translation, linear);
-        body.Attach(collider, shape);
+        (rigidbody?.Body ?? StaticBodyOf(collider.SceneObject)).Attach(collider, shape);
         _shapes[shape.ShapeId] = shape;
     }
 

@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     private readonly World _world;
     private readonly JitterWorld _jitter;
-    private readonly ContactReporter _reporter = new();
+    private readonly ContactReporter _reporter;
     private readonly List<PhysicsBody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = [];
@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private PhysicsWorld(World world)
     {
         _world = world;
+        _reporter = new ContactReporter(Layers);
         _jitter = new JitterWorld
         {
             // Characters set their velocity every step and rely on contacts every step, as sleeping would stop both.

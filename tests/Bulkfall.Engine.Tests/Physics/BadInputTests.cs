@@ -1,0 +1,120 @@
+using System.Numerics;
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Physics;
+
+namespace Bulkfall.Engine.Tests.Physics;
+
+public sealed class BadInputTests
+{
+    public static TheoryData<string, Action> OutOfRange => new()
+    {
+        { "zero mass", () => new SceneObject().AddComponent<Rigidbody>().Mass = 0f },
+        { "negative mass", () => new SceneObject().AddComponent<Rigidbody>().Mass = -1f },
+        { "NaN mass", () => new SceneObject().AddComponent<Rigidbody>().Mass = float.NaN },
+        { "infinite velocity", () => new SceneObject().AddComponent<Rigidbody>().Velocity = new Vector3(float.PositiveInfinity, 0f, 0f) },
+        { "NaN force", () => new SceneObject().AddComponent<Rigidbody>().AddForce(new Vector3(float.NaN, 0f, 0f)) },
+        { "unknown force mode", () => new SceneObject().AddComponent<Rigidbody>().AddForce(Vector3.One, (ForceMode)9) },
+        { "unknown constraint", () => new SceneObject().AddComponent<Rigidbody>().Constraints = (RigidbodyConstraints)1024 },
+        { "flat box", () => new SceneObject().AddComponent<BoxCollider>().Size = new Vector3(1f, 0f, 1f) },
+        { "zero radius", () => new SceneObject().AddComponent<SphereCollider>().Radius = 0f },
+        { "negative capsule height", () => new SceneObject().AddComponent<CapsuleCollider>().Height = -2f },
+        { "NaN centre", () => new SceneObject().AddComponent<SphereCollider>().Center = new Vector3(0f, float.NaN, 0f) },
+        { "layer 32", () => new PhysicsLayers().SetName(32, "Far") },
+        { "layer -1", () => new PhysicsLayers().IgnoreLayerCollision(-1, 0) },
+        { "name of layer 40", () => new PhysicsLayers().LayerToName(40) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void OutOfRangeValues_AreRefusedWithTheirName(string what, Action set)
+    {
+        var error = Assert.Throws<ArgumentOutOfRangeException>(set);
+        Assert.False(string.IsNullOrEmpty(error.ParamName), what);
+    }
+
+    [Fact]
+    public void BadValues_LeaveThePropertyAsItWas()
+    {
+        var body = new SceneObject().AddComponent<Rigidbody>();
+        body.Mass = 4f;
+        Assert.ThrowsAny<ArgumentException>(() => body.Mass = 0f);
+        Assert.Equal(4f, body.Mass);
+    }
+
+    [Fact]
+    public void LayerNames_MustBeUniqueAndKnown()
+    {
+        var layers = new PhysicsLayers();
+        layers.SetName(8, "Block");
+
+        Assert.Contains("Block", Assert.Throws<ArgumentException>(() => layers.SetName(9, "Block")).Message);
+        Assert.Contains("Nothing", Assert.Throws<ArgumentException>(() => layers.GetMask("Block", "Nothing")).Message);
+        Assert.ThrowsAny<ArgumentException>(() => layers.Add(" "));
+        Assert.Equal(8, layers.NameToLayer("Block"));
+    }
+
+    [Fact]
+    public void AddingMoreThanThirtyTwoLayers_Fails()
+    {
+        var layers = new PhysicsLayers();
+        for (var i = 1; i < PhysicsLayers.Count; i++)
+        {
+            layers.Add($"L{i}");
+        }
+
+        Assert.Contains("Extra", Assert.Throws<InvalidOperationException>(() => layers.Add("Extra")).Message);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 10f)]
+    [InlineData(float.NaN, 1f, 0f, 10f)]
+    [InlineData(0f, -1f, 0f, -1f)]
+    public void BadRays_AreRefused(float x, float y, float z, float distance)
+    {
+        using var f = new PhysicsFixture();
+        Assert.ThrowsAny<ArgumentException>(() => f.Physics.Raycast(Vector3.Zero, new Vector3(x, y, z), out _, distance));
+    }
+
+    [Fact]
+    public void ObjectOnALayerOutOfRange_StillCollides()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var ball = f.Ball("Ball", new Vector3(0f, 1f, 0f));
+        ball.SceneObject.Layer = 77;
+
+        f.Step(60);
+
+        Assert.Equal(0.5f, ball.Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void ColliderScaledToZero_StaysOutUntilItHasASize()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var ball = f.Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        ball.UseGravity = false;
+        var blocker = f.World.CreateObject("Blocker");
+        blocker.Transform.Position = new Vector3(2f, 0.5f, 0f);
+        blocker.Transform.LocalScale = Vector3.Zero;
+        blocker.AddComponent<BoxCollider>();
+
+        for (var i = 0; i < 40; i++)
+        {
+            ball.Velocity = new Vector3(4f, 0f, 0f);
+            f.Step();
+        }
+
+        Assert.True(ball.Position.X > 2.5f, "an unscaled collider blocked the ball");
+        blocker.Transform.LocalScale = Vector3.One;
+        ball.Position = new Vector3(0f, 0.5f, 0f);
+        for (var i = 0; i < 30; i++)
+        {
+            ball.Velocity = new Vector3(4f, 0f, 0f);
+            f.Step();
+        }
+
+        Assert.True(ball.Position.X < 1.1f, $"the rescaled collider let the ball through to {ball.Position}");
+    }
+}

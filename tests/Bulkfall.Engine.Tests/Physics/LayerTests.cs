@@ -1,0 +1,82 @@
+using System.Numerics;
+using Bulkfall.Engine.Physics;
+
+namespace Bulkfall.Engine.Tests.Physics;
+
+public sealed class LayerTests
+{
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void IgnoredLayers_PassThroughEachOther_OthersCollide(bool ignore, bool ignoreWhileTouching)
+    {
+        using var f = new PhysicsFixture();
+        var player = f.Ball("Player", new Vector3(-2f, 0f, 0f));
+        var enemy = f.Ball("Enemy", new Vector3(2f, 0f, 0f));
+        player.SceneObject.Layer = f.Player;
+        enemy.SceneObject.Layer = f.Enemy;
+        player.UseGravity = enemy.UseGravity = false;
+        var onPlayer = player.SceneObject.AddComponent<ContactRecorder>();
+        if (ignore && !ignoreWhileTouching)
+        {
+            f.Physics.Layers.IgnoreLayerCollision(f.Player, f.Enemy);
+        }
+
+        for (var i = 0; i < 60; i++)
+        {
+            if (ignoreWhileTouching && onPlayer.Events.Count > 0)
+            {
+                f.Physics.Layers.IgnoreLayerCollision(f.Enemy, f.Player);
+            }
+
+            player.Velocity = new Vector3(4f, 0f, 0f);
+            enemy.Velocity = new Vector3(-4f, 0f, 0f);
+            f.Step();
+        }
+
+        var passedThrough = player.Position.X > enemy.Position.X;
+        Assert.Equal(ignore, passedThrough);
+        Assert.Equal(ignore, f.Physics.Layers.GetIgnoreLayerCollision(f.Player, f.Enemy));
+        if (ignore && !ignoreWhileTouching)
+        {
+            Assert.Empty(onPlayer.Events);
+        }
+        else
+        {
+            Assert.Contains(onPlayer.Events, e => e.Kind == "CollisionEnter" && e.OtherObject == enemy.SceneObject);
+        }
+    }
+
+    [Fact]
+    public void IgnoringALayerWithItself_LeavesOtherPairsColliding()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        f.Physics.Layers.IgnoreLayerCollision(f.Enemy, f.Enemy);
+        var a = f.Ball("A", new Vector3(0f, 0.5f, 0f));
+        var b = f.Ball("B", new Vector3(0f, 1.2f, 0f));
+        a.SceneObject.Layer = b.SceneObject.Layer = f.Enemy;
+
+        f.Step(60);
+
+        Assert.Equal(0.5f, a.Position.Y, 0.02f);
+        Assert.Equal(0.5f, b.Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void Names_MapToIndices_BothWays()
+    {
+        var layers = new PhysicsLayers();
+        Assert.Equal(0, layers.NameToLayer("Default"));
+        var block = layers.Add("Block");
+        Assert.Equal(block, layers.Add("Block"));
+        layers.SetName(9, "Enemy");
+
+        Assert.Equal("Block", layers.LayerToName(block));
+        Assert.Equal(9, layers.NameToLayer("Enemy"));
+        Assert.Equal(-1, layers.NameToLayer("Nothing"));
+        Assert.Equal(string.Empty, layers.LayerToName(20));
+        Assert.Equal((1 << block) | (1 << 9), layers.GetMask("Block", "Enemy"));
+    }
+}
