@@ -8,7 +8,7 @@ namespace Bulkfall.Engine.Physics;
 /// Applies the layer matrix to shape pairs, and takes trigger overlaps out of the simulation: they are recorded
 /// for the trigger callbacks and discarded, so a trigger never pushes.
 /// </summary>
-internal sealed class CollisionFilter(PhysicsLayers layers, ContactReporter reporter) : IBroadPhaseFilter, INarrowPhaseFilter
+internal sealed class CollisionFilter(LayerCollisionMatrix layers, ContactReporter reporter) : IBroadPhaseFilter, INarrowPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         proxyA is not ColliderShape a || proxyB is not ColliderShape b || Meet(a.Collider, b.Collider);

@@ -10,7 +10,7 @@ namespace Bulkfall.Engine.Physics;
 /// Turns a step's contacts and trigger overlaps into enter / stay / exit callbacks. Collisions come from Jitter's
 /// contact data after the step; trigger overlaps are recorded by the narrow-phase filter during it.
 /// </summary>
-internal sealed class ContactReporter(PhysicsLayers layers)
+internal sealed class ContactReporter(LayerCollisionMatrix layers)
 {
     private readonly PairTracker _collisions = new();
     private readonly PairTracker _triggers = new();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bulkfall.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -19,12 +20,12 @@ public sealed partial class PhysicsWorld
     /// <param name="direction">Which way it goes; need not be of unit length.</param>
     /// <param name="hit">The nearest hit, when there is one.</param>
     /// <param name="maxDistance">How far the ray reaches.</param>
-    /// <param name="layerMask">The layers it can hit (bit n for layer n).</param>
+    /// <param name="layerMask">The layers it can hit (see <see cref="LayerMask"/>).</param>
     /// <param name="hitTriggers">Whether triggers count as hits.</param>
     /// <returns>True when the ray hit something.</returns>
     /// <exception cref="ArgumentException">The direction is zero or not finite, or the origin or distance is not a number.</exception>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsLayers.AllLayers, bool hitTriggers = false)
+        int layerMask = LayerMask.Everything, bool hitTriggers = false)
     {
         var length = direction.Length();
         if (!float.IsFinite(length) || length == 0f)
@@ -57,6 +58,6 @@ public sealed partial class PhysicsWorld
     private bool AcceptsRay(IDynamicTreeProxy proxy) =>
         proxy is ColliderShape shape
         && (_rayHitsTriggers || !shape.Collider.IsTrigger)
-        && (uint)shape.Collider.SceneObject.Layer < PhysicsLayers.Count
+        && (uint)shape.Collider.SceneObject.Layer < Layers.Count
         && (_rayMask & (1 << shape.Collider.SceneObject.Layer)) != 0;
 }

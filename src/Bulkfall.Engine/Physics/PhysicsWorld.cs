@@ -32,20 +32,20 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private PhysicsWorld(World world)
     {
         _world = world;
-        _reporter = new ContactReporter(Layers);
+        _reporter = new ContactReporter(CollisionMatrix);
         _jitter = new JitterWorld
         {
             // Characters set their velocity every step and rely on contacts every step, as sleeping would stop both.
             AllowDeactivation = false,
             SubstepCount = Substeps,
         };
-        var filter = new CollisionFilter(Layers, _reporter);
+        var filter = new CollisionFilter(CollisionMatrix, _reporter);
         _jitter.BroadPhaseFilter = filter;
         _jitter.NarrowPhaseFilter = filter;
     }
 
-    /// <summary>The named layers and the collision matrix.</summary>
-    public PhysicsLayers Layers { get; } = new();
+    /// <summary>Which pairs of layers collide.</summary>
+    public LayerCollisionMatrix CollisionMatrix { get; } = new();
 
     /// <summary>The acceleration of gravity; (0, -9.81, 0) by default.</summary>
     public Vector3 Gravity

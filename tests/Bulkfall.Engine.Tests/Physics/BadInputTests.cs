@@ -19,9 +19,8 @@ public sealed class BadInputTests
         { "zero radius", () => new SceneObject().AddComponent<SphereCollider>().Radius = 0f },
         { "negative capsule height", () => new SceneObject().AddComponent<CapsuleCollider>().Height = -2f },
         { "NaN centre", () => new SceneObject().AddComponent<SphereCollider>().Center = new Vector3(0f, float.NaN, 0f) },
-        { "layer 32", () => new PhysicsLayers().SetName(32, "Far") },
-        { "layer -1", () => new PhysicsLayers().IgnoreLayerCollision(-1, 0) },
-        { "name of layer 40", () => new PhysicsLayers().LayerToName(40) },
+        { "layer 32", () => new LayerCollisionMatrix().IgnoreLayerCollision(32, 0) },
+        { "layer -1", () => new LayerCollisionMatrix().GetIgnoreLayerCollision(0, -1) },
     };
 
     [Theory]
@@ -42,27 +41,10 @@ public sealed class BadInputTests
     }
 
     [Fact]
-    public void LayerNames_MustBeUniqueAndKnown()
+    public void UnknownLayerNames_AreRefusedByName()
     {
-        var layers = new PhysicsLayers();
-        layers.SetName(8, "Block");
-
-        Assert.Contains("Block", Assert.Throws<ArgumentException>(() => layers.SetName(9, "Block")).Message);
-        Assert.Contains("Nothing", Assert.Throws<ArgumentException>(() => layers.GetMask("Block", "Nothing")).Message);
-        Assert.ThrowsAny<ArgumentException>(() => layers.Add(" "));
-        Assert.Equal(8, layers.NameToLayer("Block"));
-    }
-
-    [Fact]
-    public void AddingMoreThanThirtyTwoLayers_Fails()
-    {
-        var layers = new PhysicsLayers();
-        for (var i = 1; i < PhysicsLayers.Count; i++)
-        {
-            layers.Add($"L{i}");
-        }
-
-        Assert.Contains("Extra", Assert.Throws<InvalidOperationException>(() => layers.Add("Extra")).Message);
+        Assert.Contains("Nowhere", Assert.Throws<ArgumentException>(() => LayerMask.GetMask("Default", "Nowhere")).Message);
+        Assert.Contains("Nowhere", Assert.Throws<ArgumentException>(() => new LayerCollisionMatrix().IgnoreLayerCollision("Default", "Nowhere")).Message);
     }
 
     [Theory]

@@ -20,14 +20,14 @@ public sealed class LayerTests
         var onPlayer = player.SceneObject.AddComponent<ContactRecorder>();
         if (ignore && !ignoreWhileTouching)
         {
-            f.Physics.Layers.IgnoreLayerCollision(f.Player, f.Enemy);
+            f.Physics.CollisionMatrix.IgnoreLayerCollision("Player", "Enemy");
         }
 
         for (var i = 0; i < 60; i++)
         {
             if (ignoreWhileTouching && onPlayer.Events.Count > 0)
             {
-                f.Physics.Layers.IgnoreLayerCollision(f.Enemy, f.Player);
+                f.Physics.CollisionMatrix.IgnoreLayerCollision(f.Enemy, f.Player);
             }
 
             player.Velocity = new Vector3(4f, 0f, 0f);
@@ -37,7 +37,7 @@ public sealed class LayerTests
 
         var passedThrough = player.Position.X > enemy.Position.X;
         Assert.Equal(ignore, passedThrough);
-        Assert.Equal(ignore, f.Physics.Layers.GetIgnoreLayerCollision(f.Player, f.Enemy));
+        Assert.Equal(ignore, f.Physics.CollisionMatrix.GetIgnoreLayerCollision(f.Player, f.Enemy));
         if (ignore && !ignoreWhileTouching)
         {
             Assert.Empty(onPlayer.Events);
@@ -53,7 +53,7 @@ public sealed class LayerTests
     {
         using var f = new PhysicsFixture();
         f.Floor();
-        f.Physics.Layers.IgnoreLayerCollision(f.Enemy, f.Enemy);
+        f.Physics.CollisionMatrix.IgnoreLayerCollision(f.Enemy, f.Enemy);
         var a = f.Ball("A", new Vector3(0f, 0.5f, 0f));
         var b = f.Ball("B", new Vector3(0f, 1.2f, 0f));
         a.SceneObject.Layer = b.SceneObject.Layer = f.Enemy;
@@ -65,18 +65,12 @@ public sealed class LayerTests
     }
 
     [Fact]
-    public void Names_MapToIndices_BothWays()
+    public void Masks_HaveTheBitsOfTheNamedLayers()
     {
-        var layers = new PhysicsLayers();
-        Assert.Equal(0, layers.NameToLayer("Default"));
-        var block = layers.Add("Block");
-        Assert.Equal(block, layers.Add("Block"));
-        layers.SetName(9, "Enemy");
+        using var f = new PhysicsFixture();
 
-        Assert.Equal("Block", layers.LayerToName(block));
-        Assert.Equal(9, layers.NameToLayer("Enemy"));
-        Assert.Equal(-1, layers.NameToLayer("Nothing"));
-        Assert.Equal(string.Empty, layers.LayerToName(20));
-        Assert.Equal((1 << block) | (1 << 9), layers.GetMask("Block", "Enemy"));
+        Assert.Equal((1 << f.Block) | (1 << f.Enemy), LayerMask.GetMask("Block", "Enemy"));
+        Assert.Equal(1, LayerMask.GetMask("Default"));
+        Assert.Equal(0, LayerMask.GetMask());
     }
 }

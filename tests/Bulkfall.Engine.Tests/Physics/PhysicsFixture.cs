@@ -13,9 +13,9 @@ internal sealed class PhysicsFixture : IDisposable
         World = new World();
         Host = new HeadlessHost(World, Time.FixedStep);
         Physics = PhysicsWorld.Of(World);
-        Block = Physics.Layers.Add("Block");
-        Player = Physics.Layers.Add("Player");
-        Enemy = Physics.Layers.Add("Enemy");
+        Block = Layer("Block", 20);
+        Player = Layer("Player", 21);
+        Enemy = Layer("Enemy", 22);
     }
 
     public World World { get; }
@@ -76,4 +76,16 @@ internal sealed class PhysicsFixture : IDisposable
     }
 
     public void Dispose() => World.Dispose();
+
+    /// <summary>The layer names are process-wide: use a name's layer if another test already defined it.</summary>
+    private static int Layer(string name, int preferred)
+    {
+        if (Layers.NameToLayer(name) is var existing and >= 0)
+        {
+            return existing;
+        }
+
+        Layers.Define(preferred, name);
+        return preferred;
+    }
 }

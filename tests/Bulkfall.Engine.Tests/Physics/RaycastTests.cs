@@ -20,11 +20,11 @@ public sealed class RaycastTests
     }
 
     [Theory]
-    [InlineData(PhysicsLayers.AllLayers, false, 2.5f, "Box")]
-    [InlineData(PhysicsLayers.AllLayers, true, 1f, "Zone")]
-    [InlineData(1 << 1, false, 3f, "Floor")]
-    [InlineData(1 << 5, false, 0f, null)]
-    public void RayHits_TheNearestColliderOnItsLayers(int mask, bool hitTriggers, float distance, string? expected)
+    [InlineData("", false, 2.5f, "Box")]
+    [InlineData("", true, 1f, "Zone")]
+    [InlineData("Block", false, 3f, "Floor")]
+    [InlineData("Player", false, 0f, null)]
+    public void RayHits_TheNearestColliderOnItsLayers(string layer, bool hitTriggers, float distance, string? expected)
     {
         using var f = new PhysicsFixture();
         f.Floor();
@@ -38,6 +38,7 @@ public sealed class RaycastTests
         box.Transform.Position = new Vector3(0f, 0.25f, 0f);
         box.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.5f, 1f);
 
+        var mask = layer.Length == 0 ? LayerMask.Everything : LayerMask.GetMask(layer);
         var found = f.Physics.Raycast(new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 10f, mask, hitTriggers);
 
         Assert.Equal(expected is not null, found);
