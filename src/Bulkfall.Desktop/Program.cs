@@ -1,1 +1,3 @@
-return 0;
+using Bulkfall.Desktop;
+
+return DesktopApp.Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);

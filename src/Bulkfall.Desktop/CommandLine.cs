@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Bulkfall.Desktop;
+
+/// <summary>Reads the command line into <see cref="DesktopOptions"/>; options take their value as the next argument or after '='.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        usage: Bulkfall [options]
+          --headless            run without a window, sound or GPU
+          --frames N            stop after N frames
+          --quit-after SECONDS  stop after SECONDS (real time in a window, simulated time headless)
+          --screenshot FILE     save the last picture to FILE (PNG) when the run ends; needs a window
+          --data-dir DIR        keep preferences, settings and the log in DIR
+          --window WxH          window size (default 540x960)
+          --fullscreen          borderless fullscreen (F11 toggles it)
+          --demo                show the rendering demo scene instead of the game
+          --help                show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>.</summary>
+    /// <exception cref="FormatException">An unknown option, a missing or malformed value, or options that do not go together.</exception>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = Split(args[i]);
+            string Value() => inlineValue ?? (i + 1 < args.Count ? args[++i] : throw new FormatException($"{name} needs a value"));
+            void NoValue()
+            {
+                if (inlineValue is not null)
+                {
+                    throw new FormatException($"{name} takes no value");
+                }
+            }
+
+            switch (name)
+            {
+                case "--headless": NoValue(); options = options with { Headless = true }; break;
+                case "--fullscreen": NoValue(); options = options with { Fullscreen = true }; break;
+                case "--demo": NoValue(); options = options with { Demo = true }; break;
+                case "--help" or "-h": NoValue(); options = options with { Help = true }; break;
+                case "--frames": options = options with { Frames = PositiveInt(name, Value()) }; break;
+                case "--quit-after": options = options with { QuitAfter = PositiveSeconds(name, Value()) }; break;
+                case "--screenshot": options = options with { Screenshot = NonEmpty(name, Value()) }; break;
+                case "--data-dir": options = options with { DataDirectory = NonEmpty(name, Value()) }; break;
+                case "--window": options = options with { Window = WindowSize(Value()) }; break;
+                default: throw new FormatException($"unknown option '{args[i]}'");
+            }
+        }
+
+        if (options.Headless && (options.Screenshot is not null || options.Fullscreen))
+        {
+            throw new FormatException("--screenshot and --fullscreen need a window; leave out --headless");
+        }
+
+        return options;
+    }
+
+    private static (string Name, string? Value) Split(string arg)
+    {
+        var equals = arg.IndexOf('=', StringComparison.Ordinal);
+        return arg.StartsWith("--", StringComparison.Ordinal) && equals > 0 ? (arg[..equals], arg[(equals + 1)..]) : (arg, null);
+    }
+
+    private static int PositiveInt(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new FormatException($"{name} needs a whole number above 0, not '{value}'");
+
+    private static double PositiveSeconds(string name, string value) =>
+        double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s)
+            ? s
+            : throw new FormatException($"{name} needs a number of seconds above 0, not '{value}'");
+
+    private static string NonEmpty(string name, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{name} needs a value") : value;
+
+    private static (int, int) WindowSize(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 100 and <= 16384 && height is >= 100 and <= 16384)
+        {
+            return (width, height);
+        }
+
+        throw new FormatException($"--window needs WIDTHxHEIGHT, each from 100 to 16384, not '{value}'");
+    }
+}

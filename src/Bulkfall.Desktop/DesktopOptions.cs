@@ -1,0 +1,32 @@
+namespace Bulkfall.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    /// <summary>Run without a window, sound or GPU.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last picture to this PNG file when the run ends.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Stop after this many seconds (real seconds in a window, simulated ones headless).</summary>
+    public double? QuitAfter { get; init; }
+
+    /// <summary>Keep preferences, settings and the log here instead of the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The window's client size.</summary>
+    public (int Width, int Height) Window { get; init; } = (540, 960);
+
+    /// <summary>Open as a borderless window covering the monitor.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Show the rendering demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>Print the usage and stop.</summary>
+    public bool Help { get; init; }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Bulkfall.Engine.Hosting;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Rect = Bulkfall.Engine.Rendering.Rect;
+
+namespace Bulkfall.Engine.Raylib;
+
+/// <summary>
+/// The render target the game draws into: sized to the letterboxed portrait viewport in render pixels
+/// (so HiDPI screens stay sharp), recreated when the window changes size, and drawn centred in the window.
+/// </summary>
+internal sealed class LetterboxTarget : IDisposable
+{
+    private RenderTexture2D _target;
+
+    /// <summary>The viewport inside the window, in window units.</summary>
+    public Rect Viewport { get; private set; }
+
+    /// <summary>Render pixels per window unit.</summary>
+    public float PixelsPerUnit { get; private set; } = 1f;
+
+    /// <summary>The target's size in pixels.</summary>
+    public (int Width, int Height) PixelSize => (_target.Texture.Width, _target.Texture.Height);
+
+    /// <summary>Fits the viewport to the window now; true when the target was (re)created.</summary>
+    public bool Update()
+    {
+        var window = new Vector2(GetScreenWidth(), GetScreenHeight());
+        PixelsPerUnit = window.X > 0 ? GetRenderWidth() / window.X : 1f;
+        Viewport = Letterbox.Fit(window, Letterbox.ReferenceSize);
+        var width = Math.Max(1, (int)MathF.Round(Viewport.Width * PixelsPerUnit));
+        var height = Math.Max(1, (int)MathF.Round(Viewport.Height * PixelsPerUnit));
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height)
+        {
+            return false;
+        }
+
+        Release();
+        _target = LoadRenderTexture(width, height);
+        SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        return true;
+    }
+
+    /// <summary>Starts drawing into the target, cleared to black.</summary>
+    public void Begin()
+    {
+        BeginTextureMode(_target);
+        ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    /// <summary>Ends drawing into the target.</summary>
+    public void End() => EndTextureMode();
+
+    /// <summary>Draws the target into its place in the window (render textures are stored upside down).</summary>
+    public void Present()
+    {
+        var texture = _target.Texture;
+        var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
+        var destination = new Rectangle(Viewport.X, Viewport.Y, Viewport.Width, Viewport.Height);
+        DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    /// <summary>Writes the last picture drawn into the target to an image file (the extension picks the format).</summary>
+    public bool Save(string file)
+    {
+        var image = LoadImageFromTexture(_target.Texture);
+        try
+        {
+            ImageFlipVertical(ref image);
+            return ExportImage(image, file);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    public void Dispose() => Release();
+
+    private void Release()
+    {
+        if (_target.Id != 0)
+        {
+            UnloadRenderTexture(_target);
+            _target = default;
+        }
+    }
+}

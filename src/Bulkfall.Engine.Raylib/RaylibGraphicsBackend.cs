@@ -1,0 +1,189 @@
+using System.Numerics;
+using Bulkfall.Engine.Backends;
+using Bulkfall.Engine.Content;
+using Bulkfall.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Bulkfall.Engine.Rendering.Color;
+using Material = Raylib_cs.Material;
+using Mesh = Bulkfall.Engine.Rendering.Mesh;
+using Texture = Bulkfall.Engine.Rendering.Texture;
+
+namespace Bulkfall.Engine.Raylib;
+
+/// <summary>
+/// 3D drawing through raylib with our own lighting shader. Needs an open window; owns the shaders,
+/// the primitive meshes and every texture it loaded, and frees them all when disposed (before the window closes).
+/// </summary>
+/// <remarks>
+/// raylib takes column-vector matrices, the transpose of System.Numerics ones. Our world is left-handed,
+/// which mirrors triangle winding on screen, so face culling is off during the 3D passes.
+/// </remarks>
+public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
+{
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly HashSet<RaylibTexture> _textures = [];
+    private readonly ShaderProgram _plain;
+    private readonly ShaderProgram _instanced;
+    private Matrix4x4 _view;
+    private bool _disposed;
+
+    /// <summary>Compiles the shaders and uploads the primitive meshes; call after the window opened.</summary>
+    public RaylibGraphicsBackend()
+    {
+        _plain = new ShaderProgram(LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment), instanced: false);
+        _instanced = new ShaderProgram(LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment), instanced: true);
+    }
+
+    /// <inheritdoc/>
+    public void BeginView(in RenderView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (view.ClearColor is { } clear)
+        {
+            ClearBackground(clear.ToRaylib());
+        }
+
+        _view = view.View;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        _plain.SetLight(view);
+        _instanced.SetLight(view);
+    }
+
+    /// <inheritdoc/>
+    public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Color color, Shading shading)
+    {
+        var seeThrough = color.A < 1f;
+        if (seeThrough)
+        {
+            Rlgl.DisableDepthMask();
+        }
+
+        _plain.SetShading(shading);
+        _plain.SetColor(color);
+        foreach (var (part, offset) in _meshes.PartsOf(mesh.Primitive))
+        {
+            Raylib_cs.Raylib.DrawMesh(part, _plain.Material, Matrix4x4.Transpose(offset * localToWorld));
+        }
+
+        if (seeThrough)
+        {
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    /// <inheritdoc/>
+    public void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, Color color)
+    {
+        _instanced.SetShading(Shading.Lit);
+        _instanced.SetColor(color);
+        var transposed = new Matrix4x4[localToWorld.Length];
+        foreach (var (part, offset) in _meshes.PartsOf(mesh.Primitive))
+        {
+            for (var i = 0; i < localToWorld.Length; i++)
+            {
+                transposed[i] = Matrix4x4.Transpose(offset * localToWorld[i]);
+            }
+
+            Raylib_cs.Raylib.DrawMeshInstanced(part, _instanced.Material, transposed, transposed.Length);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void DrawParticles(ParticleShape shape, ReadOnlySpan<ParticleInstance> particles)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        if (shape == ParticleShape.Cube)
+        {
+            foreach (var particle in particles)
+            {
+                DrawCube(particle.Position, particle.Size, particle.Size, particle.Size, particle.Color.ToRaylib());
+            }
+        }
+        else
+        {
+            DrawBillboards(particles);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <inheritdoc/>
+    public void EndView()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <inheritdoc/>
+    public Texture LoadTexture(string file)
+    {
+        var handle = Raylib_cs.Raylib.LoadTexture(file);
+        if (handle.Id == 0)
+        {
+            throw new ContentException(file, null, "not an image raylib can read");
+        }
+
+        SetTextureFilter(handle, TextureFilter.Bilinear);
+        var texture = new RaylibTexture(handle, t => _textures.Remove(t));
+        _textures.Add(texture);
+        return texture;
+    }
+
+    /// <summary>Frees every texture, shader and mesh; the window must still be open.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (var texture in _textures.ToList())
+        {
+            texture.Dispose();
+        }
+
+        _plain.Dispose();
+        _instanced.Dispose();
+        _meshes.Dispose();
+    }
+
+    private void DrawBillboards(ReadOnlySpan<ParticleInstance> particles)
+    {
+        // The view matrix's first two columns are the camera's right and up in world space.
+        var right = new Vector3(_view.M11, _view.M21, _view.M31);
+        var up = new Vector3(_view.M12, _view.M22, _view.M32);
+        foreach (var particle in particles)
+        {
+            var r = right * (particle.Size / 2f);
+            var u = up * (particle.Size / 2f);
+            var c = particle.Color.ToRaylib();
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Vertex(particle.Position - r - u);
+            Vertex(particle.Position + r - u);
+            Vertex(particle.Position + r + u);
+            Vertex(particle.Position - r + u);
+            Rlgl.End();
+        }
+    }
+
+    private static void Vertex(Vector3 point) => Rlgl.Vertex3f(point.X, point.Y, point.Z);
+}

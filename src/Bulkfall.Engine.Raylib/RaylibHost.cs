@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Bulkfall.Engine.Raylib;
+
+/// <summary>
+/// Runs a world in a desktop window. Opening it installs the raylib drawing backends on the world, so
+/// create the host before the game loads its scenes. Each frame: window events, input, the world's
+/// frame drawn into the letterboxed render target, then the target shown in the window.
+/// </summary>
+/// <remarks>
+/// Losing focus (unless the game runs in the background) or minimising pauses the game: input is
+/// released and frames stop until the window is back. Escape reaches the game as its back key; the
+/// window's close button quits through <see cref="World.Quit"/>; F11 toggles borderless fullscreen.
+/// </remarks>
+public sealed class RaylibHost : IDisposable
+{
+    private const int DefaultFrameRate = 60;
+
+    private readonly World _world;
+    private readonly LetterboxTarget _target = new();
+    private readonly RaylibGraphicsBackend _graphics;
+    private readonly RaylibCanvasRenderer _canvas;
+    private int _appliedFrameRate;
+    private bool _disposed;
+
+    /// <summary>Opens the window and plugs its drawing into <paramref name="world"/>; needs a display.</summary>
+    public RaylibHost(World world, WindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        _world = world;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened");
+        }
+
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(135, 240);
+        if (options.Fullscreen)
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        _graphics = new RaylibGraphicsBackend();
+        _canvas = new RaylibCanvasRenderer(FontLocator.Find(options.FontFile));
+        RenderSystem.Install(world, _graphics);
+        world.CanvasRenderer = _canvas;
+        FitViewport();
+    }
+
+    /// <summary>The font file the user interface draws with, or null for raylib's built-in font.</summary>
+    public string? FontFile => _canvas.FontFile;
+
+    /// <summary>
+    /// Runs frames until the game quits, the window is closed, <paramref name="maxFrames"/> frames ran or
+    /// <paramref name="maxSeconds"/> real seconds passed; then the quit path runs and, when
+    /// <paramref name="screenshotFile"/> is given, the last picture is saved there.
+    /// </summary>
+    /// <returns>False when the screenshot could not be written.</returns>
+    public bool Run(int? maxFrames = null, double? maxSeconds = null, string? screenshotFile = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var lastStep = clock.Elapsed;
+        var frames = 0;
+        while (!_world.HasQuit)
+        {
+            if (WindowShouldClose())
+            {
+                break;
+            }
+
+            if (IsKeyPressed(KeyboardKey.F11))
+            {
+                ToggleBorderlessWindowed();
+            }
+
+            ApplyFrameRate();
+            FitViewport();
+            var wasPaused = _world.Application.IsPaused;
+            UpdatePause();
+            var now = clock.Elapsed;
+            if (wasPaused && !_world.Application.IsPaused)
+            {
+                lastStep = now;
+            }
+
+            BeginDrawing();
+            ClearBackground(Raylib_cs.Color.Black);
+            if (!_world.Application.IsPaused)
+            {
+                RaylibInput.Poll(_world.Input, _target.Viewport, _target.PixelsPerUnit);
+                _target.Begin();
+                _world.Step((float)(now - lastStep).TotalSeconds);
+                _target.End();
+                lastStep = now;
+            }
+
+            _target.Present();
+            EndDrawing();
+
+            frames++;
+            if (_world.Application.IsQuitRequested || frames >= maxFrames || clock.Elapsed.TotalSeconds >= maxSeconds)
+            {
+                break;
+            }
+        }
+
+        _world.Quit();
+        return screenshotFile is null || SaveScreenshot(screenshotFile);
+    }
+
+    /// <summary>Frees every GPU resource and closes the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _canvas.Dispose();
+        _graphics.Dispose();
+        _target.Dispose();
+        CloseWindow();
+    }
+
+    private void FitViewport()
+    {
+        _target.Update();
+        var (width, height) = _target.PixelSize;
+        _world.Screen.SetSize(width, height);
+    }
+
+    private void ApplyFrameRate()
+    {
+        var rate = _world.Application.TargetFrameRate > 0 ? _world.Application.TargetFrameRate : DefaultFrameRate;
+        if (rate != _appliedFrameRate)
+        {
+            _appliedFrameRate = rate;
+            SetTargetFPS(rate);
+        }
+    }
+
+    private void UpdatePause()
+    {
+        var paused = IsWindowMinimized() || (!IsWindowFocused() && !_world.Application.RunInBackground);
+        if (paused && !_world.Application.IsPaused)
+        {
+            _world.Input.ReleaseAll();
+        }
+
+        _world.SetPaused(paused);
+    }
+
+    private bool SaveScreenshot(string file)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (directory is not null)
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        if (_target.Save(file))
+        {
+            return true;
+        }
+
+        Log.Error("the screenshot could not be written to '{0}'", file);
+        return false;
+    }
+}

@@ -1,0 +1,65 @@
+using Bulkfall.Engine.Backends;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Bulkfall.Engine.Rendering.Color;
+
+namespace Bulkfall.Engine.Raylib;
+
+/// <summary>One compiled lighting shader with the raylib material that draws through it, and its uniforms.</summary>
+internal sealed unsafe class ShaderProgram : IDisposable
+{
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambientColor;
+    private readonly int _shading;
+    private Shading? _currentShading;
+
+    public ShaderProgram(Shader shader, bool instanced)
+    {
+        if (shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException("the lighting shader did not compile; see the log above");
+        }
+
+        if (instanced)
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+
+        _lightDirection = GetShaderLocation(shader, "lightDirection");
+        _lightColor = GetShaderLocation(shader, "lightColor");
+        _ambientColor = GetShaderLocation(shader, "ambientColor");
+        _shading = GetShaderLocation(shader, "shading");
+        var material = LoadMaterialDefault();
+        material.Shader = shader;
+        Material = material;
+    }
+
+    public Material Material { get; }
+
+    public void SetLight(in RenderView view)
+    {
+        SetShaderValue(Material.Shader, _lightDirection, view.LightDirection, ShaderUniformDataType.Vec3);
+        SetShaderValue(Material.Shader, _lightColor, new System.Numerics.Vector3(view.LightColor.R, view.LightColor.G, view.LightColor.B), ShaderUniformDataType.Vec3);
+        SetShaderValue(Material.Shader, _ambientColor, new System.Numerics.Vector3(view.AmbientColor.R, view.AmbientColor.G, view.AmbientColor.B), ShaderUniformDataType.Vec3);
+    }
+
+    public void SetShading(Shading shading)
+    {
+        if (_currentShading != shading)
+        {
+            _currentShading = shading;
+            SetShaderValue(Material.Shader, _shading, (int)shading, ShaderUniformDataType.Int);
+        }
+    }
+
+    public void SetColor(Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+
+    public void Dispose()
+    {
+        UnloadShader(Material.Shader);
+
+        // UnloadMaterial would unload the shader again; free only the material's map array.
+        MemFree(Material.Maps);
+    }
+}

@@ -1,0 +1,20 @@
+namespace Bulkfall.Engine.Raylib;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed record WindowOptions
+{
+    /// <summary>Client width in window units; portrait 540 by default.</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Client height in window units; portrait 960 by default.</summary>
+    public int Height { get; init; } = 960;
+
+    /// <summary>Opens as a borderless window covering the monitor.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The window's title.</summary>
+    public string Title { get; init; } = "Bulkfall";
+
+    /// <summary>A TrueType or OpenType font to use instead of the one found on the system.</summary>
+    public string? FontFile { get; init; }
+}

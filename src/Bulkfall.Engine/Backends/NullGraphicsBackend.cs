@@ -1,0 +1,56 @@
+using System.Numerics;
+using Bulkfall.Engine.Rendering;
+
+namespace Bulkfall.Engine.Backends;
+
+/// <summary>Draws nothing (headless runs). Textures are PNG files of which only the size is kept.</summary>
+public sealed class NullGraphicsBackend : IGraphicsBackend
+{
+    /// <inheritdoc/>
+    public void BeginView(in RenderView view)
+    {
+    }
+
+    /// <inheritdoc/>
+    public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Color color, Shading shading)
+    {
+    }
+
+    /// <inheritdoc/>
+    public void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, Color color)
+    {
+    }
+
+    /// <inheritdoc/>
+    public void DrawParticles(ParticleShape shape, ReadOnlySpan<ParticleInstance> particles)
+    {
+    }
+
+    /// <inheritdoc/>
+    public void EndView()
+    {
+    }
+
+    /// <inheritdoc/>
+    public Texture LoadTexture(string file)
+    {
+        var (width, height) = ImageSize.ReadPng(file);
+        return new SizeOnlyTexture(width, height);
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+    }
+
+    private sealed class SizeOnlyTexture(int width, int height) : Texture
+    {
+        public override int Width => width;
+
+        public override int Height => height;
+
+        protected override void Release()
+        {
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Bulkfall.Engine.Backends;
+
+namespace Bulkfall.Engine.Rendering;
+
+/// <summary>
+/// A soft dark disc lying flat at its object's position: the cheap shadow of a character on the
+/// ground. It turns with the object's heading and scales with its horizontal scale; keeping it on the
+/// ground is the job of whatever places the object.
+/// </summary>
+public sealed class BlobShadow : Renderer
+{
+    /// <summary>The disc's radius in world units before the object's scale.</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>How dark the centre of the disc is, from 0 (invisible) to 1 (black).</summary>
+    public float Opacity { get; set; } = 0.5f;
+
+    /// <inheritdoc/>
+    internal override bool IsInView(in Frustum frustum)
+    {
+        var matrix = DiscMatrix();
+        return frustum.Intersects(matrix.Translation, BoundingRadius(matrix, Mesh.Get(PrimitiveType.Disc).Extents));
+    }
+
+    /// <inheritdoc/>
+    internal override void Collect(RenderQueue queue) =>
+        queue.AddTransparent(Mesh.Get(PrimitiveType.Disc), DiscMatrix(), new Color(0f, 0f, 0f, Math.Clamp(Opacity, 0f, 1f)), Shading.SoftDisc);
+
+    private Matrix4x4 DiscMatrix()
+    {
+        var scale = Transform.LossyScale;
+        var forward = Transform.Forward;
+        var heading = MathF.Atan2(forward.X, forward.Z);
+        var diameter = 2f * Radius;
+        return Matrix4x4.CreateScale(diameter * MathF.Abs(scale.X), 1f, diameter * MathF.Abs(scale.Z))
+            * Matrix4x4.CreateRotationY(heading)
+            * Matrix4x4.CreateTranslation(Transform.Position);
+    }
+}

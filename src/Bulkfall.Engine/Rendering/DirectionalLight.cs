@@ -1,0 +1,22 @@
+using Bulkfall.Engine.Core;
+
+namespace Bulkfall.Engine.Rendering;
+
+/// <summary>
+/// Sunlight: parallel rays travelling along its object's forward direction. The first enabled light
+/// lights the scene; the render system's ambient colour fills in the shade.
+/// </summary>
+public sealed class DirectionalLight : Component
+{
+    /// <summary>The light's colour.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>A factor on the colour.</summary>
+    public float Intensity { get; set; } = 1f;
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => RenderSystem.Of(World).Add(this);
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => RenderSystem.Of(World).Remove(this);
+}

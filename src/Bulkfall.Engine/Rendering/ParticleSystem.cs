@@ -1,0 +1,267 @@
+using System.Numerics;
+using Bulkfall.Engine.Backends;
+
+namespace Bulkfall.Engine.Rendering;
+
+/// <summary>
+/// Sprays short-lived coloured squares or cubes from its object. Each play cycle lasts
+/// <see cref="Duration"/> seconds: it starts with a burst of <see cref="BurstCount"/> particles and
+/// emits <see cref="EmissionRate"/> per second after that; a looping system starts a new cycle when
+/// one ends. Particles leave along the object's up axis within <see cref="SpreadAngle"/>, fall by
+/// <see cref="GravityScale"/>, change from the start to the end colour and size, and die after
+/// <see cref="Lifetime"/> seconds. They live in world space, so moving the emitter leaves them behind.
+/// </summary>
+/// <remarks>The simulation runs in the per-frame update on scaled time; the same seed and frame times give the same particles.</remarks>
+public sealed class ParticleSystem : Renderer
+{
+    private const float Gravity = 9.81f;
+    private const float DegreesToRadians = MathF.PI / 180f;
+
+    private Particle[] _particles = [];
+    private ParticleInstance[] _instances = [];
+    private int _count;
+    private float _cycleTime;
+    private float _emitDebt;
+    private bool _emitting;
+    private Random _random = new(0);
+    private Vector3 _boundsMin = new(float.MaxValue);
+    private Vector3 _boundsMax = new(float.MinValue);
+
+    /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or for a system that does not loop, until its cycle is over and its last particle died.</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>True while new particles are being emitted.</summary>
+    public bool IsEmitting => _emitting;
+
+    /// <summary>The number of live particles.</summary>
+    public int ParticleCount => _count;
+
+    /// <summary>Whether a cycle starts again when it ends, until stopped.</summary>
+    public bool Loop { get; set; }
+
+    /// <summary>Starts playing before the first frame.</summary>
+    public bool PlayOnStart { get; set; }
+
+    /// <summary>The length of one cycle in seconds.</summary>
+    public float Duration { get; set; } = 1f;
+
+    /// <summary>Particles emitted at once when a cycle starts.</summary>
+    public int BurstCount { get; set; }
+
+    /// <summary>Particles emitted per second during a cycle.</summary>
+    public float EmissionRate { get; set; } = 10f;
+
+    /// <summary>The most particles alive at once; emission beyond it is dropped.</summary>
+    public int MaxParticles { get; set; } = 500;
+
+    /// <summary>How long each particle lives, in seconds.</summary>
+    public float Lifetime { get; set; } = 1f;
+
+    /// <summary>The slowest start speed, in units per second.</summary>
+    public float MinSpeed { get; set; } = 1f;
+
+    /// <summary>The fastest start speed, in units per second.</summary>
+    public float MaxSpeed { get; set; } = 2f;
+
+    /// <summary>The widest angle in degrees between a particle's start direction and the object's up axis (180: all directions).</summary>
+    public float SpreadAngle { get; set; } = 30f;
+
+    /// <summary>How strongly gravity (9.81 units/s² downwards) pulls the particles; 0 lets them fly straight.</summary>
+    public float GravityScale { get; set; }
+
+    /// <summary>Particle size when born.</summary>
+    public float StartSize { get; set; } = 0.2f;
+
+    /// <summary>Particle size when it dies.</summary>
+    public float EndSize { get; set; } = 0.2f;
+
+    /// <summary>Particle colour when born.</summary>
+    public Color StartColor { get; set; } = Color.White;
+
+    /// <summary>Particle colour when it dies; the default fades white out.</summary>
+    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+
+    /// <summary>Squares facing the camera or small cubes.</summary>
+    public ParticleShape Shape { get; set; } = ParticleShape.Quad;
+
+    /// <summary>Seeds the random spread; set before <see cref="Play"/>.</summary>
+    public int RandomSeed { get; set; }
+
+    /// <summary>Starts a new cycle (with its burst) now; particles still alive stay.</summary>
+    public void Play()
+    {
+        _random = new Random(RandomSeed);
+        IsPlaying = true;
+        _emitting = true;
+        _cycleTime = 0f;
+        _emitDebt = 0f;
+        Emit(BurstCount);
+    }
+
+    /// <summary>Stops emitting; live particles fade out as usual, or vanish at once when <paramref name="clear"/>.</summary>
+    public void Stop(bool clear = false)
+    {
+        IsPlaying = false;
+        _emitting = false;
+        if (clear)
+        {
+            _count = 0;
+        }
+    }
+
+    /// <summary>Emits <paramref name="count"/> particles now, whether or not the system is playing.</summary>
+    public void Emit(int count)
+    {
+        EnsureCapacity();
+        var origin = Transform.Position;
+        var rotation = Transform.Rotation;
+        for (var i = 0; i < count && _count < _particles.Length; i++)
+        {
+            var speed = MinSpeed + ((MaxSpeed - MinSpeed) * _random.NextSingle());
+            _particles[_count++] = new Particle(origin, Vector3.Transform(RandomDirection(), rotation) * speed, 0f);
+            _boundsMin = Vector3.Min(_boundsMin, origin);
+            _boundsMax = Vector3.Max(_boundsMax, origin);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        if (PlayOnStart)
+        {
+            Play();
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void Update() => Simulate(World.Time.DeltaTime);
+
+    /// <inheritdoc/>
+    internal override bool IsInView(in Frustum frustum)
+    {
+        if (_count == 0)
+        {
+            return false;
+        }
+
+        var center = (_boundsMin + _boundsMax) / 2f;
+        var radius = (Vector3.Distance(_boundsMin, _boundsMax) / 2f) + MathF.Max(StartSize, EndSize);
+        return frustum.Intersects(center, radius);
+    }
+
+    /// <inheritdoc/>
+    internal override void Collect(RenderQueue queue)
+    {
+        if (_instances.Length < _count)
+        {
+            _instances = new ParticleInstance[_particles.Length];
+        }
+
+        var lifetime = MathF.Max(Lifetime, 1e-4f);
+        for (var i = 0; i < _count; i++)
+        {
+            var t = _particles[i].Age / lifetime;
+            var size = StartSize + ((EndSize - StartSize) * t);
+            _instances[i] = new ParticleInstance(_particles[i].Position, size, Color.Lerp(StartColor, EndColor, t));
+        }
+
+        queue.AddParticles(Shape, _instances.AsMemory(0, _count));
+    }
+
+    /// <summary>Advances the particles and the emission by <paramref name="deltaSeconds"/>.</summary>
+    internal void Simulate(float deltaSeconds)
+    {
+        Age(deltaSeconds);
+        if (_emitting)
+        {
+            AdvanceCycle(deltaSeconds);
+        }
+
+        if (IsPlaying && !Loop && !_emitting && _count == 0)
+        {
+            IsPlaying = false;
+        }
+    }
+
+    private void Age(float deltaSeconds)
+    {
+        var fall = new Vector3(0f, -Gravity * GravityScale * deltaSeconds, 0f);
+        _boundsMin = new Vector3(float.MaxValue);
+        _boundsMax = new Vector3(float.MinValue);
+        var i = 0;
+        while (i < _count)
+        {
+            ref var particle = ref _particles[i];
+            particle.Age += deltaSeconds;
+            if (particle.Age >= Lifetime)
+            {
+                // Swap the last live particle into the dead one's place.
+                particle = _particles[--_count];
+                continue;
+            }
+
+            particle.Velocity += fall;
+            particle.Position += particle.Velocity * deltaSeconds;
+            _boundsMin = Vector3.Min(_boundsMin, particle.Position);
+            _boundsMax = Vector3.Max(_boundsMax, particle.Position);
+            i++;
+        }
+    }
+
+    private void AdvanceCycle(float deltaSeconds)
+    {
+        var remaining = MathF.Min(deltaSeconds, Duration - _cycleTime);
+        EmitOver(remaining);
+        _cycleTime += deltaSeconds;
+        if (_cycleTime < Duration)
+        {
+            return;
+        }
+
+        if (!Loop)
+        {
+            _emitting = false;
+            return;
+        }
+
+        _cycleTime = Duration > 0f ? _cycleTime % Duration : 0f;
+        Emit(BurstCount);
+        EmitOver(_cycleTime);
+    }
+
+    private void EmitOver(float seconds)
+    {
+        _emitDebt += MathF.Max(0f, EmissionRate) * MathF.Max(0f, seconds);
+        var whole = (int)_emitDebt;
+        _emitDebt -= whole;
+        Emit(whole);
+    }
+
+    private Vector3 RandomDirection()
+    {
+        var cosSpread = MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * DegreesToRadians);
+        var cosTheta = 1f - ((1f - cosSpread) * _random.NextSingle());
+        var sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - (cosTheta * cosTheta)));
+        var phi = 2f * MathF.PI * _random.NextSingle();
+        return new Vector3(sinTheta * MathF.Cos(phi), cosTheta, sinTheta * MathF.Sin(phi));
+    }
+
+    private void EnsureCapacity()
+    {
+        var capacity = Math.Max(0, MaxParticles);
+        if (_particles.Length != capacity)
+        {
+            var resized = new Particle[capacity];
+            _count = Math.Min(_count, capacity);
+            Array.Copy(_particles, resized, _count);
+            _particles = resized;
+        }
+    }
+
+    private struct Particle(Vector3 position, Vector3 velocity, float age)
+    {
+        public Vector3 Position = position;
+        public Vector3 Velocity = velocity;
+        public float Age = age;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Bulkfall.Engine.Backends;
+
+namespace Bulkfall.Engine.Rendering;
+
+/// <summary>
+/// One camera's draws for one frame, in backend order: opaque meshes (instanced where a material allows),
+/// see-through meshes far to near, then particles. Its lists are reused from frame to frame.
+/// </summary>
+internal sealed class RenderQueue
+{
+    private static readonly Comparison<MeshDraw> FarToNear = (a, b) => b.Depth.CompareTo(a.Depth);
+
+    private readonly List<MeshDraw> _opaque = [];
+    private readonly List<MeshDraw> _transparent = [];
+    private readonly Dictionary<(Mesh, Material), InstanceGroup> _groups = [];
+    private readonly List<InstanceGroup> _usedGroups = [];
+    private readonly List<(ParticleShape Shape, ReadOnlyMemory<ParticleInstance> Particles)> _particles = [];
+    private Vector3 _eye;
+
+    /// <summary>Empties the queue for a camera at <paramref name="eye"/>.</summary>
+    public void Reset(Vector3 eye)
+    {
+        _eye = eye;
+        _opaque.Clear();
+        _transparent.Clear();
+        _particles.Clear();
+        foreach (var group in _usedGroups)
+        {
+            group.Matrices.Clear();
+            group.Used = false;
+        }
+
+        // Forget groups nobody drew last frame, so materials that are gone are not held.
+        if (_groups.Count > _usedGroups.Count)
+        {
+            _groups.Clear();
+            foreach (var group in _usedGroups)
+            {
+                _groups[(group.Mesh, group.Material)] = group;
+            }
+        }
+
+        _usedGroups.Clear();
+    }
+
+    /// <summary>Queues a mesh in a material: opaque, instanced or see-through by the material.</summary>
+    public void AddMesh(Mesh mesh, Material material, in Matrix4x4 matrix, Shading shading)
+    {
+        if (material.IsTransparent)
+        {
+            AddTransparent(mesh, matrix, material.Color, shading);
+        }
+        else if (material.EnableInstancing && shading == Shading.Lit)
+        {
+            AddInstance(mesh, material, matrix);
+        }
+        else
+        {
+            _opaque.Add(new MeshDraw(mesh, matrix, material.Color, shading, 0f));
+        }
+    }
+
+    /// <summary>Queues a see-through mesh, drawn after every opaque one, far to near.</summary>
+    public void AddTransparent(Mesh mesh, in Matrix4x4 matrix, Color color, Shading shading) =>
+        _transparent.Add(new MeshDraw(mesh, matrix, color, shading, Vector3.DistanceSquared(matrix.Translation, _eye)));
+
+    /// <summary>Queues particles; the memory must stay unchanged until the queue is submitted.</summary>
+    public void AddParticles(ParticleShape shape, ReadOnlyMemory<ParticleInstance> particles)
+    {
+        if (!particles.IsEmpty)
+        {
+            _particles.Add((shape, particles));
+        }
+    }
+
+    /// <summary>Hands every queued draw to <paramref name="backend"/>.</summary>
+    public void Submit(IGraphicsBackend backend)
+    {
+        foreach (var draw in _opaque)
+        {
+            backend.DrawMesh(draw.Mesh, draw.Matrix, draw.Color, draw.Shading);
+        }
+
+        foreach (var group in _usedGroups)
+        {
+            if (group.Matrices.Count == 1)
+            {
+                backend.DrawMesh(group.Mesh, group.Matrices[0], group.Material.Color, Shading.Lit);
+            }
+            else
+            {
+                backend.DrawMeshInstanced(group.Mesh, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(group.Matrices), group.Material.Color);
+            }
+        }
+
+        _transparent.Sort(FarToNear);
+        foreach (var draw in _transparent)
+        {
+            backend.DrawMesh(draw.Mesh, draw.Matrix, draw.Color, draw.Shading);
+        }
+
+        foreach (var (shape, particles) in _particles)
+        {
+            backend.DrawParticles(shape, particles.Span);
+        }
+    }
+
+    private void AddInstance(Mesh mesh, Material material, in Matrix4x4 matrix)
+    {
+        if (!_groups.TryGetValue((mesh, material), out var group))
+        {
+            group = new InstanceGroup(mesh, material);
+            _groups[(mesh, material)] = group;
+        }
+
+        if (!group.Used)
+        {
+            group.Used = true;
+            _usedGroups.Add(group);
+        }
+
+        group.Matrices.Add(matrix);
+    }
+
+    private readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 Matrix, Color Color, Shading Shading, float Depth);
+
+    private sealed class InstanceGroup(Mesh mesh, Material material)
+    {
+        public Mesh Mesh { get; } = mesh;
+
+        public Material Material { get; } = material;
+
+        public List<Matrix4x4> Matrices { get; } = [];
+
+        public bool Used { get; set; }
+    }
+}

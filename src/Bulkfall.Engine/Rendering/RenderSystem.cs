@@ -1,0 +1,204 @@
+using Bulkfall.Engine.Backends;
+using Bulkfall.Engine.Core;
+
+namespace Bulkfall.Engine.Rendering;
+
+/// <summary>
+/// Draws a world's cameras in the drawing stage of each frame. For each enabled camera, lowest
+/// <see cref="Camera.Depth"/> first: the renderers on its layers inside its view are picked, every
+/// component on their objects gets its "about to be drawn" callback (with <see cref="Camera.Current"/>
+/// set), then their draws go to the <see cref="Backend"/>.
+/// </summary>
+/// <remarks>
+/// Cameras, renderers and lights join the system when they are enabled and leave when disabled or
+/// destroyed. A world gets one on first use with the null backend; a windowed host installs its own
+/// backend with <see cref="Install"/> before the game loads anything.
+/// </remarks>
+public sealed class RenderSystem : IWorldSystem
+{
+    private readonly World _world;
+    private readonly List<Camera> _cameras = [];
+    private readonly List<Camera> _cameraOrder = [];
+    private readonly List<Renderer> _renderers = [];
+    private readonly List<Renderer> _visible = [];
+    private readonly List<DirectionalLight> _lights = [];
+    private readonly RenderQueue _queue = new();
+    private bool _loadedTextures;
+
+    private RenderSystem(World world, IGraphicsBackend backend)
+    {
+        _world = world;
+        Backend = backend;
+        world.Resources.Register([".png"], (file, _) =>
+        {
+            _loadedTextures = true;
+            return Backend.LoadTexture(file);
+        });
+    }
+
+    /// <summary>Where the draws go.</summary>
+    public IGraphicsBackend Backend { get; private set; }
+
+    /// <summary>Light that reaches every surface from all sides.</summary>
+    public Color AmbientColor { get; set; } = new(0.4f, 0.4f, 0.45f);
+
+    /// <summary>The enabled cameras, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>The enabled renderers.</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    /// <summary>The enabled lights; the first one lights the scene.</summary>
+    public IReadOnlyList<DirectionalLight> Lights => _lights;
+
+    /// <summary>The render system of <paramref name="world"/>, created with the null backend on first use.</summary>
+    public static RenderSystem Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.GetSystem<RenderSystem>() ?? world.AddSystem(new RenderSystem(world, new NullGraphicsBackend()));
+    }
+
+    /// <summary>Makes <paramref name="backend"/> draw <paramref name="world"/>; textures load through it from then on.</summary>
+    /// <exception cref="InvalidOperationException">Textures were already loaded through another backend.</exception>
+    public static RenderSystem Install(World world, IGraphicsBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        var system = Of(world);
+        if (system._loadedTextures && system.Backend != backend)
+        {
+            throw new InvalidOperationException("the graphics backend must be installed before any texture is loaded");
+        }
+
+        system.Backend = backend;
+        return system;
+    }
+
+    /// <inheritdoc/>
+    public void Render()
+    {
+        foreach (var renderer in _renderers)
+        {
+            renderer.IsVisible = false;
+        }
+
+        SortCameras();
+        foreach (var camera in _cameraOrder)
+        {
+            if (camera.IsActiveAndEnabled)
+            {
+                Draw(camera);
+            }
+        }
+    }
+
+    internal void Add(Camera camera) => _cameras.Add(camera);
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+
+    internal void Add(DirectionalLight light) => _lights.Add(light);
+
+    internal void Remove(DirectionalLight light) => _lights.Remove(light);
+
+    internal void Add(Renderer renderer)
+    {
+        if (renderer.RenderIndex < 0)
+        {
+            renderer.RenderIndex = _renderers.Count;
+            _renderers.Add(renderer);
+        }
+    }
+
+    internal void Remove(Renderer renderer)
+    {
+        var index = renderer.RenderIndex;
+        if (index < 0)
+        {
+            return;
+        }
+
+        var last = _renderers[^1];
+        _renderers[index] = last;
+        last.RenderIndex = index;
+        _renderers.RemoveAt(_renderers.Count - 1);
+        renderer.RenderIndex = -1;
+        renderer.IsVisible = false;
+    }
+
+    private void SortCameras()
+    {
+        // Insertion sort: stable for equal depths, and no allocation for a handful of cameras.
+        _cameraOrder.Clear();
+        foreach (var camera in _cameras)
+        {
+            var at = _cameraOrder.Count;
+            while (at > 0 && _cameraOrder[at - 1].Depth > camera.Depth)
+            {
+                at--;
+            }
+
+            _cameraOrder.Insert(at, camera);
+        }
+    }
+
+    private void Draw(Camera camera)
+    {
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        var frustum = new Frustum(view * projection);
+        var mask = camera.CullingMask;
+
+        _visible.Clear();
+        foreach (var renderer in _renderers)
+        {
+            if (renderer.IsActiveAndEnabled && (mask & (1 << (renderer.SceneObject.Layer & 31))) != 0 && renderer.IsInView(frustum))
+            {
+                _visible.Add(renderer);
+            }
+        }
+
+        Camera.Current = camera;
+        try
+        {
+            foreach (var renderer in _visible)
+            {
+                renderer.IsVisible = true;
+                NotifyWillRender(renderer.SceneObject);
+            }
+
+            _queue.Reset(camera.Transform.Position);
+            foreach (var renderer in _visible)
+            {
+                if (renderer.IsActiveAndEnabled)
+                {
+                    renderer.Collect(_queue);
+                }
+            }
+
+            Backend.BeginView(ViewOf(camera, view, projection));
+            _queue.Submit(Backend);
+            Backend.EndView();
+        }
+        finally
+        {
+            Camera.Current = null;
+        }
+    }
+
+    private static void NotifyWillRender(SceneObject target)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            components[i].Dispatch(Callback.OnWillRender);
+        }
+    }
+
+    private RenderView ViewOf(Camera camera, in System.Numerics.Matrix4x4 view, in System.Numerics.Matrix4x4 projection)
+    {
+        var light = _lights.Find(l => l.IsActiveAndEnabled);
+        var direction = light is null ? System.Numerics.Vector3.Zero : light.Transform.Forward;
+        var lightColor = light is null ? Color.Black : new Color(light.Color.R * light.Intensity, light.Color.G * light.Intensity, light.Color.B * light.Intensity);
+        var clear = camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : (Color?)null;
+        return new RenderView(view, projection, camera.Transform.Position, clear, direction, lightColor, AmbientColor);
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Bulkfall.Engine.Core;
+
+namespace Bulkfall.Engine.Rendering;
+
+/// <summary>
+/// Base of everything a camera draws. While enabled and active, a renderer is on its world's
+/// <see cref="RenderSystem"/>; each camera that sees it calls the "about to be drawn" callback of every
+/// component on its object (once per renderer), then draws it.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private protected Renderer()
+    {
+    }
+
+    /// <summary>True when at least one camera drew this renderer in the last drawn frame.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>Position in the render system's list, or −1 when not on it.</summary>
+    internal int RenderIndex { get; set; } = -1;
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => RenderSystem.Of(World).Add(this);
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => RenderSystem.Of(World).Remove(this);
+
+    /// <summary>True when some of what this renderer draws lies inside <paramref name="frustum"/>.</summary>
+    internal abstract bool IsInView(in Frustum frustum);
+
+    /// <summary>Adds this renderer's draws to <paramref name="queue"/>.</summary>
+    internal abstract void Collect(RenderQueue queue);
+
+    /// <summary>The radius of a sphere around the origin that holds <paramref name="extents"/> after <paramref name="matrix"/>'s scale and rotation.</summary>
+    private protected static float BoundingRadius(in Matrix4x4 matrix, Vector3 extents)
+    {
+        var axisX = new Vector3(matrix.M11, matrix.M12, matrix.M13).LengthSquared();
+        var axisY = new Vector3(matrix.M21, matrix.M22, matrix.M23).LengthSquared();
+        var axisZ = new Vector3(matrix.M31, matrix.M32, matrix.M33).LengthSquared();
+        return extents.Length() * MathF.Sqrt(MathF.Max(axisX, MathF.Max(axisY, axisZ)));
+    }
+}
