@@ -1,13 +1,14 @@
 using Bulkfall.Desktop.Demo;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Hosting;
+using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Raylib;
 using Bulkfall.Game;
 
 namespace Bulkfall.Desktop;
 
-/// <summary>The executable's flow: options, the world, then the headless or the windowed host.</summary>
-internal static class DesktopApp
+/// <summary>The executable's flow: options, the data folder, the world, then the headless or the windowed host.</summary>
+internal sealed class DesktopApp
 {
     public const int Success = 0;
     public const int Failure = 1;
@@ -16,6 +17,18 @@ internal static class DesktopApp
     /// <summary>The environment variable naming a font file to use instead of the system's.</summary>
     public const string FontVariable = "BULKFALL_FONT";
 
+    private readonly DesktopOptions _options;
+    private readonly TextWriter _error;
+    private readonly Func<string, string?> _environment;
+
+    private DesktopApp(DesktopOptions options, TextWriter error, Func<string, string?> environment)
+    {
+        _options = options;
+        _error = error;
+        _environment = environment;
+    }
+
+    /// <summary>Runs the application; returns the process exit code.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<string, string?> environment)
     {
         DesktopOptions options;
@@ -42,20 +55,32 @@ internal static class DesktopApp
             return UsageError;
         }
 
-        DataFolders.Apply(options.DataDirectory);
-        return options.Headless ? RunHeadless(options) : RunWindowed(options, environment);
+        var app = new DesktopApp(options, error, environment);
+        try
+        {
+            return options.Headless ? app.RunHeadless() : app.RunWindowed();
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
     }
 
-    private static int RunHeadless(DesktopOptions options)
+    private int RunHeadless()
     {
         using var world = new World();
-        Configure(world, options);
+        if (!OpenDataFolder(world))
+        {
+            return Failure;
+        }
+
+        Configure(world);
         var host = new HeadlessHost(world);
-        if (options.Frames is { } frames)
+        if (_options.Frames is { } frames)
         {
             host.RunFrames(frames);
         }
-        else if (options.QuitAfter is { } seconds)
+        else if (_options.QuitAfter is { } seconds)
         {
             host.RunSeconds((float)seconds);
         }
@@ -70,26 +95,50 @@ internal static class DesktopApp
         return Success;
     }
 
-    private static int RunWindowed(DesktopOptions options, Func<string, string?> environment)
+    private int RunWindowed()
     {
         var window = new WindowOptions
         {
-            Width = options.Window.Width,
-            Height = options.Window.Height,
-            Fullscreen = options.Fullscreen,
-            FontFile = environment(FontVariable),
+            Width = _options.Window.Width,
+            Height = _options.Window.Height,
+            Fullscreen = _options.Fullscreen,
+            FontFile = _environment(FontVariable),
         };
         using var world = new World();
+        if (!OpenDataFolder(world))
+        {
+            return Failure;
+        }
+
         using var host = new RaylibHost(world, window);
-        Configure(world, options);
-        var saved = host.Run(options.Frames, options.QuitAfter, options.Screenshot);
+        Configure(world);
+        var saved = host.Run(_options.Frames, _options.QuitAfter, _options.Screenshot);
+
+        // The world goes before the window, so whatever its objects free still has a GPU to free it on.
         world.Dispose();
         return saved ? Success : Failure;
     }
 
-    private static void Configure(World world, DesktopOptions options)
+    private bool OpenDataFolder(World world)
     {
-        if (options.Demo)
+        var folders = DataFolders.Resolve(_options.DataDirectory, _environment);
+        try
+        {
+            Directory.CreateDirectory(folders.Data);
+            Log.OpenFile(folders.LogFile);
+            world.OpenPreferences(folders.Data);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _error.WriteLine($"Bulkfall: cannot use the data folder '{folders.Data}': {e.Message}");
+            return false;
+        }
+    }
+
+    private void Configure(World world)
+    {
+        if (_options.Demo)
         {
             DemoScene.Configure(world);
         }
