@@ -21,7 +21,7 @@ public sealed class ParticleSystem : Renderer
     private ParticleInstance[] _instances = [];
     private int _count;
     private float _cycleTime;
-    private float _emitDebt;
+    private int _cycleEmitted;
     private bool _emitting;
     private Random _random = new(0);
     private Vector3 _boundsMin = new(float.MaxValue);
@@ -94,7 +94,7 @@ public sealed class ParticleSystem : Renderer
         IsPlaying = true;
         _emitting = true;
         _cycleTime = 0f;
-        _emitDebt = 0f;
+        _cycleEmitted = 0;
         Emit(BurstCount);
     }
 
@@ -210,31 +210,31 @@ public sealed class ParticleSystem : Renderer
 
     private void AdvanceCycle(float deltaSeconds)
     {
-        var remaining = MathF.Min(deltaSeconds, Duration - _cycleTime);
-        EmitOver(remaining);
+        // A cycle shorter than a millisecond would make one frame run thousands of cycles.
+        var duration = MathF.Max(Duration, 1e-3f);
         _cycleTime += deltaSeconds;
-        if (_cycleTime < Duration)
+        EmitUpTo(MathF.Min(_cycleTime, duration));
+        while (_cycleTime >= duration)
         {
-            return;
-        }
+            if (!Loop)
+            {
+                _emitting = false;
+                return;
+            }
 
-        if (!Loop)
-        {
-            _emitting = false;
-            return;
+            _cycleTime -= duration;
+            _cycleEmitted = 0;
+            Emit(BurstCount);
+            EmitUpTo(MathF.Min(_cycleTime, duration));
         }
-
-        _cycleTime = Duration > 0f ? _cycleTime % Duration : 0f;
-        Emit(BurstCount);
-        EmitOver(_cycleTime);
     }
 
-    private void EmitOver(float seconds)
+    // Counting from the cycle's start, not adding per frame, keeps rounding from losing particles.
+    private void EmitUpTo(float cycleTime)
     {
-        _emitDebt += MathF.Max(0f, EmissionRate) * MathF.Max(0f, seconds);
-        var whole = (int)_emitDebt;
-        _emitDebt -= whole;
-        Emit(whole);
+        var due = (int)MathF.Floor((MathF.Max(0f, EmissionRate) * cycleTime) + 1e-3f);
+        Emit(due - _cycleEmitted);
+        _cycleEmitted = due;
     }
 
     private Vector3 RandomDirection()

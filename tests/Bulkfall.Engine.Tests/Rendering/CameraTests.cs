@@ -1,0 +1,100 @@
+using System.Numerics;
+using Bulkfall.Engine.Rendering;
+using Bulkfall.Tests;
+
+namespace Bulkfall.Engine.Tests.Rendering;
+
+public sealed class CameraTests
+{
+    private const float Tolerance = 1e-4f;
+
+    public static TheoryData<Vector3, Vector3, Vector3> ViewportCases => new()
+    {
+        // Camera Euler angles, world point, expected viewport point (x, y from the bottom left; z = depth).
+        { Vector3.Zero, new Vector3(0f, 0f, 5f), new Vector3(0.5f, 0.5f, 5f) },
+        { Vector3.Zero, new Vector3(1f, 0f, 1f), new Vector3(1f, 0.5f, 1f) },
+        { Vector3.Zero, new Vector3(0f, 1f, 1f), new Vector3(0.5f, 1f, 1f) },
+        { Vector3.Zero, new Vector3(-1f, -1f, 1f), new Vector3(0f, 0f, 1f) },
+        { new Vector3(0f, 90f, 0f), new Vector3(3f, 0f, 0f), new Vector3(0.5f, 0.5f, 3f) },
+        { new Vector3(0f, 90f, 0f), new Vector3(1f, 0f, -1f), new Vector3(1f, 0.5f, 1f) },
+        { new Vector3(90f, 0f, 0f), new Vector3(0f, -2f, 0f), new Vector3(0.5f, 0.5f, 2f) },
+        { new Vector3(90f, 0f, 0f), new Vector3(0f, -1f, 1f), new Vector3(0.5f, 1f, 1f) },
+        { Vector3.Zero, new Vector3(0f, 0f, -4f), new Vector3(0.5f, 0.5f, -4f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ViewportCases))]
+    public void WorldToViewportPoint_follows_position_and_rotation_left_handed(Vector3 euler, Vector3 point, Vector3 expected)
+    {
+        using var test = new TestWorld();
+        test.World.Screen.SetSize(500, 500);
+        var camera = test.Create<Camera>("Camera");
+        camera.FieldOfView = 90f;
+        camera.Transform.LocalEulerAngles = euler;
+
+        AssertNear(expected, camera.WorldToViewportPoint(point));
+    }
+
+    [Fact]
+    public void WorldToViewportPoint_moves_with_the_camera_and_ignores_its_scale()
+    {
+        using var test = new TestWorld();
+        test.World.Screen.SetSize(500, 500);
+        var camera = test.Create<Camera>("Camera");
+        camera.FieldOfView = 90f;
+        camera.Transform.LocalPosition = new Vector3(10f, 5f, -3f);
+        camera.Transform.LocalScale = new Vector3(3f, 0.5f, 2f);
+
+        AssertNear(new Vector3(1f, 0.5f, 2f), camera.WorldToViewportPoint(new Vector3(12f, 5f, -1f)));
+    }
+
+    [Fact]
+    public void The_field_of_view_is_vertical_and_the_width_follows_the_aspect()
+    {
+        using var test = new TestWorld();
+        test.World.Screen.SetSize(200, 100);
+        var camera = test.Create<Camera>("Camera");
+        camera.FieldOfView = 90f;
+
+        AssertNear(new Vector3(1f, 1f, 1f), camera.WorldToViewportPoint(new Vector3(2f, 1f, 1f)));
+        AssertNear(new Vector3(200f, 100f, 1f), camera.WorldToScreenPoint(new Vector3(2f, 1f, 1f)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Projection_maps_the_near_plane_to_minus_one_and_the_far_plane_to_one(bool orthographic)
+    {
+        using var test = new TestWorld();
+        var camera = test.Create<Camera>("Camera");
+        camera.Orthographic = orthographic;
+        camera.NearClipPlane = 0.5f;
+        camera.FarClipPlane = 80f;
+
+        Assert.Equal(-1f, DepthOf(camera, 0.5f), Tolerance);
+        Assert.Equal(1f, DepthOf(camera, 80f), Tolerance);
+    }
+
+    [Fact]
+    public void Orthographic_size_is_half_the_picture_height()
+    {
+        using var test = new TestWorld();
+        test.World.Screen.SetSize(100, 200);
+        var camera = test.Create<Camera>("Camera");
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4f;
+
+        AssertNear(new Vector3(1f, 1f, 30f), camera.WorldToViewportPoint(new Vector3(2f, 4f, 30f)));
+    }
+
+    private static float DepthOf(Camera camera, float viewDepth)
+    {
+        var clip = Vector4.Transform(new Vector4(0f, 0f, viewDepth, 1f), camera.ProjectionMatrix);
+        return clip.Z / clip.W;
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
+    }
+}

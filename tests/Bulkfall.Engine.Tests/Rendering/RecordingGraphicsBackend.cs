@@ -1,0 +1,61 @@
+using System.Numerics;
+using Bulkfall.Engine.Backends;
+using Bulkfall.Engine.Rendering;
+
+namespace Bulkfall.Engine.Tests.Rendering;
+
+/// <summary>Records every call the render system makes, in order.</summary>
+public sealed class RecordingGraphicsBackend : IGraphicsBackend
+{
+    public List<RenderView> Views { get; } = [];
+
+    public List<(Mesh Mesh, Matrix4x4 Matrix, Color Color, Shading Shading)> Meshes { get; } = [];
+
+    public List<(Mesh Mesh, Matrix4x4[] Matrices, Color Color)> Instanced { get; } = [];
+
+    public List<(ParticleShape Shape, ParticleInstance[] Particles)> Particles { get; } = [];
+
+    /// <summary>One word per call: "begin", "mesh", "instanced", "particles", "end".</summary>
+    public List<string> Calls { get; } = [];
+
+    public void BeginView(in RenderView view)
+    {
+        Views.Add(view);
+        Calls.Add("begin");
+    }
+
+    public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Color color, Shading shading)
+    {
+        Meshes.Add((mesh, localToWorld, color, shading));
+        Calls.Add("mesh");
+    }
+
+    public void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, Color color)
+    {
+        Instanced.Add((mesh, localToWorld.ToArray(), color));
+        Calls.Add("instanced");
+    }
+
+    public void DrawParticles(ParticleShape shape, ReadOnlySpan<ParticleInstance> particles)
+    {
+        Particles.Add((shape, particles.ToArray()));
+        Calls.Add("particles");
+    }
+
+    public void EndView() => Calls.Add("end");
+
+    public Texture LoadTexture(string file) => new NullGraphicsBackend().LoadTexture(file);
+
+    public void Clear()
+    {
+        Views.Clear();
+        Meshes.Clear();
+        Instanced.Clear();
+        Particles.Clear();
+        Calls.Clear();
+    }
+
+    public void Dispose()
+    {
+    }
+}

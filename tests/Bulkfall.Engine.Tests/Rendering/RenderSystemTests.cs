@@ -1,0 +1,252 @@
+using System.Numerics;
+using Bulkfall.Engine.Backends;
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Rendering;
+using Bulkfall.Tests;
+
+namespace Bulkfall.Engine.Tests.Rendering;
+
+public sealed class RenderSystemTests : IDisposable
+{
+    private readonly TestWorld _test = new();
+    private readonly RecordingGraphicsBackend _backend = new();
+
+    public RenderSystemTests()
+    {
+        RenderSystem.Install(_test.World, _backend);
+    }
+
+    private RenderSystem System => RenderSystem.Of(_test.World);
+
+    public void Dispose() => _test.Dispose();
+
+    [Fact]
+    public void A_renderer_is_drawn_with_its_world_matrix_and_colour()
+    {
+        AddCamera();
+        var renderer = AddCube("Cube", new Vector3(1f, 2f, 5f), new Color(1f, 0f, 0f));
+        renderer.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+
+        _test.Step();
+
+        var (mesh, matrix, color, shading) = Assert.Single(_backend.Meshes);
+        Assert.Same(Mesh.Cube, mesh);
+        Assert.Equal(renderer.Transform.LocalToWorldMatrix, matrix);
+        Assert.Equal(new Color(1f, 0f, 0f), color);
+        Assert.Equal(Shading.Lit, shading);
+        Assert.True(renderer.IsVisible);
+    }
+
+    [Fact]
+    public void Cameras_draw_in_order_of_depth_each_with_its_own_pass()
+    {
+        AddCamera("Front", depth: 5f, background: new Color(0f, 0f, 1f));
+        AddCamera("Back", depth: -1f, background: new Color(0f, 1f, 0f));
+        var overlay = AddCamera("Overlay", depth: 9f, background: Color.White);
+        overlay.ClearFlags = CameraClearFlags.Nothing;
+        AddCube("Cube", new Vector3(0f, 0f, 5f), Color.White);
+
+        _test.Step();
+
+        Assert.Equal([new Color(0f, 1f, 0f), new Color(0f, 0f, 1f), null], _backend.Views.Select(v => v.ClearColor));
+        Assert.Equal(["begin", "mesh", "end", "begin", "mesh", "end", "begin", "mesh", "end"], _backend.Calls);
+    }
+
+    [Fact]
+    public void A_destroyed_renderer_is_not_drawn_in_the_frame_it_was_destroyed_and_leaves_the_system()
+    {
+        AddCamera();
+        var renderer = AddCube("Cube", new Vector3(0f, 0f, 5f), Color.White);
+        _test.Step();
+        _backend.Clear();
+
+        var destroyer = _test.Create<CallbackProbe>("Destroyer");
+        destroyer.OnUpdate = () => EngineObject.Destroy(renderer.SceneObject);
+        _test.Step();
+
+        Assert.Empty(_backend.Meshes);
+        Assert.DoesNotContain(renderer, System.Renderers);
+    }
+
+    [Fact]
+    public void Deactivating_and_reactivating_an_object_takes_its_renderer_off_and_back_on_once()
+    {
+        AddCamera();
+        var renderer = AddCube("Cube", new Vector3(0f, 0f, 5f), Color.White);
+
+        renderer.SceneObject.SetActive(false);
+        Assert.DoesNotContain(renderer, System.Renderers);
+        renderer.SceneObject.SetActive(true);
+        renderer.Enabled = false;
+        renderer.Enabled = true;
+        _test.Step();
+
+        Assert.Single(System.Renderers, r => r == renderer);
+        Assert.Single(_backend.Meshes);
+    }
+
+    [Fact]
+    public void Loading_a_scene_leaves_no_camera_renderer_or_light_of_the_old_one()
+    {
+        AddCamera();
+        AddCube("Cube", new Vector3(0f, 0f, 5f), Color.White);
+        _test.Create<DirectionalLight>("Sun");
+        var index = _test.World.Scenes.Register(new SceneDefinition("Empty", () => []));
+
+        _test.World.Scenes.Load(index);
+        _test.Step();
+
+        Assert.Empty(System.Cameras);
+        Assert.Empty(System.Renderers);
+        Assert.Empty(System.Lights);
+    }
+
+    [Fact]
+    public void Visible_objects_hear_that_they_are_about_to_be_drawn_with_the_camera_that_draws_them()
+    {
+        var camera = AddCamera("MainCamera");
+        var seen = AddCube("Seen", new Vector3(0f, 0f, 5f), Color.White);
+        var behind = AddCube("Behind", new Vector3(0f, 0f, -5f), Color.White);
+        var wrongLayer = AddCube("WrongLayer", new Vector3(0f, 0f, 5f), Color.White);
+        wrongLayer.SceneObject.Layer = 3;
+        camera.CullingMask = ~(1 << 3);
+        var seenProbe = seen.SceneObject.AddComponent<CallbackProbe>();
+        var behindProbe = behind.SceneObject.AddComponent<CallbackProbe>();
+        var layerProbe = wrongLayer.SceneObject.AddComponent<CallbackProbe>();
+
+        _test.Step();
+
+        Assert.Equal(["MainCamera"], seenProbe.WillRenderCameras);
+        Assert.Empty(behindProbe.WillRenderCameras);
+        Assert.Empty(layerProbe.WillRenderCameras);
+        Assert.False(behind.IsVisible);
+        Assert.Null(Camera.Current);
+        Assert.Single(_backend.Meshes);
+    }
+
+    [Fact]
+    public void A_renderer_that_touches_the_edge_of_the_view_counts_as_seen()
+    {
+        var camera = AddCamera();
+        camera.FieldOfView = 90f;
+        _test.World.Screen.SetSize(100, 100);
+        var edge = AddCube("Edge", new Vector3(5.7f, 0f, 5f), Color.White);
+        var outside = AddCube("Outside", new Vector3(6.5f, 0f, 5f), Color.White);
+
+        _test.Step();
+
+        Assert.True(edge.IsVisible);
+        Assert.False(outside.IsVisible);
+    }
+
+    [Fact]
+    public void See_through_draws_follow_the_opaque_ones_far_to_near()
+    {
+        AddCamera();
+        AddCube("NearGlass", new Vector3(0f, 0f, 3f), new Color(1f, 0f, 0f, 0.5f));
+        AddCube("Solid", new Vector3(0f, 0f, 20f), new Color(0f, 1f, 0f));
+        AddCube("FarGlass", new Vector3(0f, 0f, 10f), new Color(0f, 0f, 1f, 0.5f));
+
+        _test.Step();
+
+        Assert.Equal([new Color(0f, 1f, 0f), new Color(0f, 0f, 1f, 0.5f), new Color(1f, 0f, 0f, 0.5f)], _backend.Meshes.Select(m => m.Color));
+    }
+
+    [Fact]
+    public void Renderers_sharing_an_instancing_material_draw_in_one_instanced_call()
+    {
+        AddCamera();
+        var shared = new Material(new Color(0.5f, 0.5f, 0.5f)) { EnableInstancing = true };
+        var lone = new Material(Color.White) { EnableInstancing = true };
+        for (var i = 0; i < 5; i++)
+        {
+            AddCube($"Crowd{i}", new Vector3(i * 0.5f, 0f, 8f), Color.White).Material = shared;
+        }
+
+        AddCube("Lone", new Vector3(0f, 1f, 8f), Color.White).Material = lone;
+
+        _test.Step();
+
+        var (mesh, matrices, color) = Assert.Single(_backend.Instanced);
+        Assert.Same(Mesh.Cube, mesh);
+        Assert.Equal(5, matrices.Length);
+        Assert.Equal(shared.Color, color);
+        Assert.Equal(Color.White, Assert.Single(_backend.Meshes).Color);
+    }
+
+    [Fact]
+    public void The_first_enabled_light_lights_every_pass()
+    {
+        AddCamera();
+        var off = _test.Create<DirectionalLight>("Off");
+        off.Enabled = false;
+        var sun = _test.Create<DirectionalLight>("Sun");
+        sun.Color = new Color(1f, 0.5f, 0f);
+        sun.Intensity = 2f;
+        sun.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+
+        _test.Step();
+
+        var view = Assert.Single(_backend.Views);
+        Assert.True(Vector3.Distance(new Vector3(0f, -1f, 0f), view.LightDirection) < 1e-5f);
+        Assert.Equal(new Color(2f, 1f, 0f), view.LightColor);
+    }
+
+    [Fact]
+    public void A_blob_shadow_lies_flat_turns_with_the_heading_and_is_drawn_see_through()
+    {
+        AddCamera();
+        var shadow = _test.Create<BlobShadow>("Shadow");
+        shadow.Radius = 1.5f;
+        shadow.Opacity = 0.4f;
+        shadow.Transform.LocalPosition = new Vector3(0f, 0.01f, 6f);
+        shadow.Transform.LocalEulerAngles = new Vector3(30f, 90f, 0f);
+
+        _test.Step();
+
+        var (mesh, matrix, color, shading) = Assert.Single(_backend.Meshes);
+        Assert.Equal(PrimitiveType.Disc, mesh.Primitive);
+        Assert.Equal(Shading.SoftDisc, shading);
+        Assert.Equal(new Color(0f, 0f, 0f, 0.4f), color);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0.01f, 6f), matrix.Translation) < 1e-5f);
+        Assert.True(Vector3.Distance(new Vector3(0f, 1f, 0f), Vector3.TransformNormal(Vector3.UnitY, matrix)) < 1e-5f, "the disc stays flat");
+        Assert.True(Vector3.Distance(new Vector3(3f, 0f, 0f), Vector3.TransformNormal(Vector3.UnitZ, matrix)) < 1e-4f, "the disc turns with the heading");
+    }
+
+    [Fact]
+    public void Nothing_is_drawn_without_a_camera()
+    {
+        AddCube("Cube", Vector3.Zero, Color.White);
+
+        _test.Step();
+
+        Assert.Empty(_backend.Calls);
+    }
+
+    private Camera AddCamera(string name = "Camera", float depth = 0f, Color? background = null)
+    {
+        var camera = _test.Create<Camera>(name);
+        camera.Depth = depth;
+        camera.BackgroundColor = background ?? Color.Black;
+        return camera;
+    }
+
+    private MeshRenderer AddCube(string name, Vector3 position, Color color)
+    {
+        var renderer = _test.Create<MeshRenderer>(name);
+        renderer.Transform.LocalPosition = position;
+        renderer.Material = new Material(color);
+        return renderer;
+    }
+
+    private sealed class CallbackProbe : Component
+    {
+        public List<string> WillRenderCameras { get; } = [];
+
+        public Action? OnUpdate { get; set; }
+
+        protected override void Update() => OnUpdate?.Invoke();
+
+        protected override void OnWillRender() => WillRenderCameras.Add(Camera.Current!.SceneObject.Name);
+    }
+}

@@ -1,0 +1,64 @@
+using Bulkfall.Engine.Backends;
+using Bulkfall.Engine.Content;
+using Bulkfall.Engine.Rendering;
+using Bulkfall.Engine.Tests.Fixtures;
+
+namespace Bulkfall.Engine.Tests.Rendering;
+
+public sealed class TextureLoadingTests
+{
+    [Fact]
+    public void A_png_loads_by_path_with_its_size_headless()
+    {
+        using var content = new TempContent();
+        content.Write("Sprites/Icon.png", Png(37, 12));
+        RenderSystem.Of(content.World);
+
+        var texture = content.World.Resources.Load<Texture>("Sprites/Icon");
+
+        Assert.NotNull(texture);
+        Assert.Equal((37, 12), (texture.Width, texture.Height));
+    }
+
+    public static TheoryData<string, byte[], string> BrokenImages => new()
+    {
+        { "Short", [0x89, (byte)'P', (byte)'N'], "header" },
+        { "NotPng", System.Text.Encoding.ASCII.GetBytes("GIF89a and then some bytes here"), "header" },
+        { "ZeroWidth", Png(0, 5), "IHDR" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenImages))]
+    public void A_damaged_image_is_a_content_error_naming_the_file_and_field(string name, byte[] bytes, string field)
+    {
+        using var content = new TempContent();
+        var file = content.Write($"{name}.png", bytes);
+        RenderSystem.Of(content.World);
+
+        var error = Assert.Throws<ContentException>(() => content.World.Resources.Load<Texture>(name));
+
+        Assert.Equal(file, error.File);
+        Assert.Equal(field, error.Field);
+    }
+
+    [Fact]
+    public void The_backend_cannot_change_once_textures_were_loaded_through_another()
+    {
+        using var content = new TempContent();
+        content.Write("Icon.png", Png(4, 4));
+        RenderSystem.Of(content.World);
+        content.World.Resources.Load<Texture>("Icon");
+
+        Assert.Throws<InvalidOperationException>(() => RenderSystem.Install(content.World, new NullGraphicsBackend()));
+    }
+
+    private static byte[] Png(int width, int height)
+    {
+        var bytes = new byte[33];
+        byte[] signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R'];
+        signature.CopyTo(bytes, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+        return bytes;
+    }
+}

@@ -1,0 +1,60 @@
+using Bulkfall.Desktop;
+
+namespace Bulkfall.Game.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_open_the_default_portrait_window()
+    {
+        var options = CommandLine.Parse([]);
+
+        Assert.Equal(new DesktopOptions(), options);
+        Assert.Equal((540, 960), options.Window);
+        Assert.False(options.Headless);
+    }
+
+    [Fact]
+    public void Every_option_reads_its_value_separately_or_after_an_equals_sign()
+    {
+        var options = CommandLine.Parse(["--frames", "12", "--quit-after=2.5", "--screenshot", "out/shot.png", "--data-dir=/tmp/x", "--window", "800x600", "--fullscreen", "--demo"]);
+
+        Assert.Equal(
+            new DesktopOptions
+            {
+                Frames = 12,
+                QuitAfter = 2.5,
+                Screenshot = "out/shot.png",
+                DataDirectory = "/tmp/x",
+                Window = (800, 600),
+                Fullscreen = true,
+                Demo = true,
+            },
+            options);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("headless")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--quit-after", "0")]
+    [InlineData("--quit-after", "NaN")]
+    [InlineData("--quit-after", "1,5")]
+    [InlineData("--window", "800")]
+    [InlineData("--window", "99x600")]
+    [InlineData("--window", "800x600x2")]
+    [InlineData("--window", "20000x600")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--headless=yes")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--headless", "--fullscreen")]
+    public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
+    {
+        var error = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
+
+        Assert.False(string.IsNullOrWhiteSpace(error.Message));
+    }
+}

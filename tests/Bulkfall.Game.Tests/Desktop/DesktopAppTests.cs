@@ -1,0 +1,86 @@
+using Bulkfall.Desktop;
+using Bulkfall.Engine.Platform;
+using Bulkfall.Tests;
+
+namespace Bulkfall.Game.Tests.Desktop;
+
+public sealed class DesktopAppTests
+{
+    [Fact]
+    public void An_unknown_option_prints_the_usage_and_exits_2()
+    {
+        var (code, output, error) = Run(["--frobnicate"], _ => null);
+
+        Assert.Equal(DesktopApp.UsageError, code);
+        Assert.Empty(output);
+        Assert.Contains("--frobnicate", error);
+        Assert.Contains("usage: Bulkfall", error);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var (code, output, _) = Run(["--help"], _ => null);
+
+        Assert.Equal(DesktopApp.Success, code);
+        Assert.Contains("--headless", output);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_headless_run_plays_its_frames_and_exits_0_writing_only_into_the_data_folder(bool demo)
+    {
+        using var data = new TempFolder();
+        string[] args = demo ? ["--headless", "--frames", "30", "--demo"] : ["--headless", "--frames", "30"];
+
+        var (code, _, error) = Run([.. args, "--data-dir", data.Path], _ => null);
+
+        Assert.True(code == DesktopApp.Success, error);
+        Assert.True(File.Exists(Path.Combine(data.Path, DataFolders.LogFileName)));
+    }
+
+    [Fact]
+    public void An_unusable_data_folder_is_reported_and_exits_1()
+    {
+        using var data = new TempFolder();
+        var blocker = data.File("not-a-folder");
+        File.WriteAllText(blocker, "a file where the folder should be");
+
+        var (code, _, error) = Run(["--headless", "--frames", "1", "--data-dir", blocker], _ => null);
+
+        Assert.Equal(DesktopApp.Failure, code);
+        Assert.Contains(blocker, error);
+    }
+
+    [LinuxFact]
+    public void Without_a_display_the_window_is_not_opened_and_the_message_names_the_ways_out()
+    {
+        using var data = new TempFolder();
+
+        var (code, _, error) = Run(["--data-dir", data.Path], _ => null);
+
+        Assert.Equal(DesktopApp.UsageError, code);
+        Assert.Contains("--headless", error);
+        Assert.Contains("xvfb-run", error);
+    }
+
+    private static (int Code, string Output, string Error) Run(string[] args, Func<string, string?> environment)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var code = DesktopApp.Run(args, output, error, environment);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    private sealed class LinuxFactAttribute : FactAttribute
+    {
+        public LinuxFactAttribute()
+        {
+            if (!OperatingSystem.IsLinux())
+            {
+                Skip = "the display check looks at DISPLAY and WAYLAND_DISPLAY on Linux only";
+            }
+        }
+    }
+}
