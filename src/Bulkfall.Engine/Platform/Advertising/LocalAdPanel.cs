@@ -1,0 +1,73 @@
+using System.Globalization;
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Platform.Devices;
+using Bulkfall.Engine.UI;
+
+namespace Bulkfall.Engine.Platform.Advertising;
+
+/// <summary>
+/// Shows what the local test-ad service has on screen: a full-window panel with the ad's kind, placement
+/// and countdown and a close button, and the banner strip. Its layout comes from the scene or template
+/// that holds it; it draws nothing when another advertising service is in use.
+/// </summary>
+public sealed class LocalAdPanel : Component
+{
+    [SerializeField]
+    private SceneObject? _panel = null;
+
+    [SerializeField]
+    private Text? _title = null;
+
+    [SerializeField]
+    private Text? _countdown = null;
+
+    [SerializeField]
+    private Button? _closeButton = null;
+
+    [SerializeField]
+    private Button? _adButton = null;
+
+    [SerializeField]
+    private SceneObject? _banner = null;
+
+    private static LocalAdService? Service => DeviceServices.Advertising as LocalAdService;
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        _closeButton?.OnClick.AddListener(() => Service?.Close());
+        _adButton?.OnClick.AddListener(() => Service?.Click());
+        Refresh();
+    }
+
+    /// <inheritdoc/>
+    protected override void LateUpdate() => Refresh();
+
+    private void Refresh()
+    {
+        var service = Service;
+        var showing = service?.Showing;
+        _panel?.SetActive(showing is not null);
+        _banner?.SetActive(service?.IsBannerVisible == true && showing is null);
+        if (showing is null)
+        {
+            return;
+        }
+
+        if (_title is not null)
+        {
+            _title.Value = showing.Kind == AdUnit.RewardedVideo ? "Test rewarded video" : "Test interstitial";
+        }
+
+        if (_countdown is not null)
+        {
+            var seconds = ((int)MathF.Ceiling(showing.SecondsLeft)).ToString(CultureInfo.InvariantCulture);
+            _countdown.Value = showing switch
+            {
+                { IsFinished: true } => showing.Kind == AdUnit.RewardedVideo ? "Reward earned" : "Thanks for watching",
+                { Kind: AdUnit.RewardedVideo } => $"Reward in {seconds}",
+                _ => $"Ad ends in {seconds}",
+            };
+        }
+    }
+}
