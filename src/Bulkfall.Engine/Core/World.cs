@@ -1,3 +1,4 @@
+using Bulkfall.Engine.Animation;
 using Bulkfall.Engine.Audio;
 using Bulkfall.Engine.Backends;
 using Bulkfall.Engine.Content;
@@ -40,6 +41,7 @@ public sealed partial class World : IDisposable
         Scenes = new SceneManager(this);
         Resources = new Resources(contentRoot ?? Resources.DefaultRoot);
         Audio = AddSystem(new AudioSystem(Resources, Time));
+        AnimationContent.Register(Resources);
         Current = this;
     }
 

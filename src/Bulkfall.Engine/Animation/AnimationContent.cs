@@ -1,0 +1,24 @@
+using Bulkfall.Engine.Content;
+
+namespace Bulkfall.Engine.Animation;
+
+/// <summary>Registers the animation resource types with a world's resources.</summary>
+internal static class AnimationContent
+{
+    public const string ClipExtension = ".anim.jsonc";
+
+    public const string ControllerExtension = ".controller.jsonc";
+
+    public static void Register(Resources resources)
+    {
+        resources.Register([ClipExtension], (file, _) => AnimationClipReader.Read(file));
+        resources.Register([ControllerExtension], (file, _) => AnimatorControllerReader.Read(file, resources));
+    }
+
+    /// <summary>The file name without <paramref name="extension"/>: "Fade.anim.jsonc" is "Fade".</summary>
+    public static string NameOf(string file, string extension)
+    {
+        var name = Path.GetFileName(file);
+        return name.EndsWith(extension, StringComparison.OrdinalIgnoreCase) ? name[..^extension.Length] : Path.GetFileNameWithoutExtension(name);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Bulkfall.Engine.Content;
+
+namespace Bulkfall.Engine.Animation;
+
+/// <summary>Reads the animation data files: JSON with comments and trailing commas, camelCase names, no unknown fields.</summary>
+internal static class AnimationJson
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        RespectNullableAnnotations = true,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+    };
+
+    /// <exception cref="ContentException">The text is not valid JSON of <typeparamref name="T"/>; names the field.</exception>
+    public static T Read<T>(string file)
+        where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(File.ReadAllText(file), Options)
+                ?? throw new ContentException(file, null, "the file holds null");
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(file, FieldOf(e.Path), e.Message, e);
+        }
+    }
+
+    /// <summary>A field that must be given: returns it, or throws naming it.</summary>
+    public static T Required<T>(T? value, string file, string field)
+        where T : struct => value ?? throw new ContentException(file, field, "is missing");
+
+    /// <summary>A name that must be given and not be empty.</summary>
+    public static string RequiredName(string? value, string file, string field) =>
+        string.IsNullOrEmpty(value) ? throw new ContentException(file, field, "is missing or empty") : value;
+
+    /// <summary>"$.layers[0].name" as "layers[0].name"; null for the whole document.</summary>
+    private static string? FieldOf(string? path) => path is null or "$" ? null : path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path;
+}

@@ -1,0 +1,66 @@
+using Bulkfall.Engine.Animation;
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Hosting;
+using Bulkfall.Engine.Tests.Fixtures;
+
+namespace Bulkfall.Engine.Tests.Animation;
+
+/// <summary>A headless world with an animated object "Root" and a child "Child", and helpers to write clips and controllers.</summary>
+public sealed class AnimatorFixture : IDisposable
+{
+    // A power of two, so frame times add up exactly and "after length / speed" lands on a frame.
+    public const float Frame = 1f / 64f;
+    private readonly TempContent _content = new();
+    private readonly List<LogMessage> _warnings = [];
+
+    public AnimatorFixture(float frameSeconds = Frame)
+    {
+        Host = new HeadlessHost(_content.World, frameSeconds);
+        Root = _content.World.CreateObject("Root");
+        Child = new SceneObject("Child");
+        Child.Transform.SetParent(Root.Transform);
+        Log.MessageLogged += Collect;
+        Log.WriteToStandardError = false;
+    }
+
+    public World World => _content.World;
+
+    public HeadlessHost Host { get; }
+
+    public SceneObject Root { get; }
+
+    public SceneObject Child { get; }
+
+    public IReadOnlyList<LogMessage> Warnings => _warnings;
+
+    public void Clip(string name, string json) => _content.Write($"Anim/{name}.anim.jsonc", json);
+
+    /// <summary>A controller of one layer "Base Layer" with the given parameters and states, on a new animator on <see cref="Root"/>.</summary>
+    public Animator Animator(string states, string parameters = "[]", string anyState = "[]")
+    {
+        _content.Write("Anim/Test.controller.jsonc", $$"""
+            { "parameters": {{parameters}},
+              "layers": [ { "name": "Base Layer", "states": {{states}}, "anyStateTransitions": {{anyState}} } ] }
+            """);
+        var animator = Root.AddComponent<Animator>();
+        animator.Controller = World.Resources.Load<AnimatorController>("Anim/Test");
+        return animator;
+    }
+
+    public void Run(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Host.FrameSeconds));
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= Collect;
+        Log.WriteToStandardError = true;
+        _content.Dispose();
+    }
+
+    private void Collect(LogMessage message)
+    {
+        if (message.Type != LogType.Info)
+        {
+            _warnings.Add(message);
+        }
+    }
+}
