@@ -1,0 +1,34 @@
+using Bulkfall.SoundGen.Sequencing;
+using Bulkfall.SoundGen.Synth;
+
+namespace Bulkfall.SoundGen.Drums;
+
+/// <summary>A snare: a short pitched thump for the shell and band-passed noise for the wires.</summary>
+/// <param name="Wires">Time constant of the noise, in seconds; longer sounds looser.</param>
+internal sealed class Snare(double Wires = 0.12) : IInstrument
+{
+    private const double Length = 0.4;
+    private static readonly Envelope Shape = new(0.0005, 0, 1, 0.05);
+    private readonly NoiseSource _noise = new(0x5A4E);
+
+    /// <inheritdoc />
+    public float[] Render(double frequency, double gate, float velocity, int sampleRate)
+    {
+        var output = new float[(int)(Length * sampleRate)];
+        var shell = new Oscillator(Waveform.Triangle);
+        var low = new OnePoleHighPass(sampleRate);
+        var high = new OnePoleLowPass(sampleRate);
+        low.SetCutoff(1400);
+        high.SetCutoff(8000);
+        var hold = Length - Shape.Release;
+        for (var n = 0; n < output.Length; n++)
+        {
+            var t = (double)n / sampleRate;
+            var thump = shell.Next(175 + (60 * Curve.Decay(t, 0.02)), sampleRate) * Curve.Decay(t, 0.05);
+            var wires = high.Process(low.Process(_noise.Next())) * Curve.Decay(t, Wires);
+            output[n] = (float)(((0.6 * thump) + (1.1 * wires)) * Shape.Level(t, hold) * velocity);
+        }
+
+        return output;
+    }
+}
