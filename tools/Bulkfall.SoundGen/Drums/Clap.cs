@@ -9,11 +9,12 @@ internal sealed class Clap : IInstrument
     private const double Length = 0.35;
     private const double BurstGap = 0.011;
     private static readonly Envelope Shape = new(0.0005, 0, 1, 0.05);
-    private readonly NoiseSource _noise = new(0xC1A9);
+    private const uint Seed = 0xC1A9;
 
     /// <inheritdoc />
     public float[] Render(double frequency, double gate, float velocity, int sampleRate)
     {
+        var noise = new NoiseSource(Seed);
         var output = new float[(int)(Length * sampleRate)];
         var low = new OnePoleHighPass(sampleRate);
         var high = new OnePoleLowPass(sampleRate);
@@ -25,7 +26,7 @@ internal sealed class Clap : IInstrument
             var t = (double)n / sampleRate;
             var burst = t < 3 * BurstGap ? Curve.Decay(t % BurstGap, 0.004) : 0;
             var tail = t >= 2 * BurstGap ? Curve.Decay(t - (2 * BurstGap), 0.085) : 0;
-            var sample = high.Process(low.Process(_noise.Next())) * Math.Max(burst, tail);
+            var sample = high.Process(low.Process(noise.Next())) * Math.Max(burst, tail);
             output[n] = (float)(sample * 1.6 * Shape.Level(t, hold) * velocity);
         }
 

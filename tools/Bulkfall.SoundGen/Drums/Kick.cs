@@ -11,11 +11,12 @@ internal sealed class Kick(double Body = 0.28, double Low = 47) : IInstrument
     private const double High = 165;
     private const double Length = 0.5;
     private static readonly Envelope Shape = new(0.0008, 0, 1, 0.06);
-    private readonly NoiseSource _noise = new(0xB0B0);
+    private const uint Seed = 0xB0B0;
 
     /// <inheritdoc />
     public float[] Render(double frequency, double gate, float velocity, int sampleRate)
     {
+        var noise = new NoiseSource(Seed);
         var output = new float[(int)(Length * sampleRate)];
         var tone = new Oscillator(Waveform.Sine);
         var click = new OnePoleHighPass(sampleRate);
@@ -26,7 +27,7 @@ internal sealed class Kick(double Body = 0.28, double Low = 47) : IInstrument
             var t = (double)n / sampleRate;
             var pitch = Low + ((High - Low) * Curve.Decay(t, 0.03));
             var body = tone.Next(pitch, sampleRate) * Curve.Decay(t, Body);
-            var snap = click.Process(_noise.Next()) * Curve.Decay(t, 0.004) * 0.5;
+            var snap = click.Process(noise.Next()) * Curve.Decay(t, 0.004) * 0.5;
             output[n] = (float)(Math.Tanh(1.6 * (body + snap)) * Shape.Level(t, hold) * velocity);
         }
 

@@ -9,11 +9,12 @@ internal sealed class Snare(double Wires = 0.12) : IInstrument
 {
     private const double Length = 0.4;
     private static readonly Envelope Shape = new(0.0005, 0, 1, 0.05);
-    private readonly NoiseSource _noise = new(0x5A4E);
+    private const uint Seed = 0x5A4E;
 
     /// <inheritdoc />
     public float[] Render(double frequency, double gate, float velocity, int sampleRate)
     {
+        var noise = new NoiseSource(Seed);
         var output = new float[(int)(Length * sampleRate)];
         var shell = new Oscillator(Waveform.Triangle);
         var low = new OnePoleHighPass(sampleRate);
@@ -25,7 +26,7 @@ internal sealed class Snare(double Wires = 0.12) : IInstrument
         {
             var t = (double)n / sampleRate;
             var thump = shell.Next(175 + (60 * Curve.Decay(t, 0.02)), sampleRate) * Curve.Decay(t, 0.05);
-            var wires = high.Process(low.Process(_noise.Next())) * Curve.Decay(t, Wires);
+            var wires = high.Process(low.Process(noise.Next())) * Curve.Decay(t, Wires);
             output[n] = (float)(((0.6 * thump) + (1.1 * wires)) * Shape.Level(t, hold) * velocity);
         }
 

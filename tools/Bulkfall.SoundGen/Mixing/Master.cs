@@ -1,25 +1,41 @@
 namespace Bulkfall.SoundGen.Mixing;
 
-/// <summary>Final stage for every sound: gentle saturation, edge fades and normalisation with headroom.</summary>
+/// <summary>
+/// Final stage for every sound: optional saturation, edge fades for one-shots, then gain to a
+/// common loudness with a soft knee that keeps every peak below the ceiling. Every step works
+/// sample by sample, so a loop still joins itself afterwards.
+/// </summary>
 internal static class Master
 {
-    /// <summary>Peak level of finished files, about -1 dBFS, so nothing reaches full scale.</summary>
-    public const float Headroom = 0.89f;
+    /// <summary>Highest sample of finished files, about -1 dBFS, so nothing reaches full scale.</summary>
+    public const float Ceiling = 0.89f;
 
-    /// <summary>Finishes a loop: saturates and normalises; no fades, since the loop must join itself.</summary>
-    public static AudioBuffer FinishLoop(AudioBuffer buffer, float drive)
+    /// <summary>Target <see cref="Loudness.Average"/> of music loops, in dBFS.</summary>
+    public const double MusicLoudness = -16;
+
+    /// <summary>Target <see cref="Loudness.Loudest"/> of effects, in dBFS; above the music so effects cut through it.</summary>
+    public const double EffectLoudness = -11;
+
+    // Level below which the knee leaves samples untouched, as a fraction of the ceiling.
+    private const float Knee = 0.7f;
+
+    // The knee takes a little level off the loud parts, so the gain is measured again a few times.
+    private const int Passes = 4;
+
+    /// <summary>Finishes a loop: saturates and matches loudness; no fades, since the loop must join itself.</summary>
+    public static AudioBuffer FinishLoop(AudioBuffer buffer, float drive = 0)
     {
         Saturate(buffer, drive);
-        Normalize(buffer, Headroom);
+        MatchLoudness(buffer, MusicLoudness, Loudness.Average);
         return buffer;
     }
 
-    /// <summary>Finishes a one-shot: saturates, ramps both ends to silence so it cannot click, and normalises.</summary>
-    public static AudioBuffer FinishOneShot(AudioBuffer buffer, float drive, float peak = Headroom)
+    /// <summary>Finishes a one-shot: saturates, ramps both ends to silence so it cannot click, and matches loudness.</summary>
+    public static AudioBuffer FinishOneShot(AudioBuffer buffer, float drive = 0)
     {
         Saturate(buffer, drive);
         Fade(buffer, 0.001, 0.012);
-        Normalize(buffer, peak);
+        MatchLoudness(buffer, EffectLoudness, Loudness.Loudest);
         return buffer;
     }
 
@@ -31,20 +47,43 @@ internal static class Master
             return;
         }
 
-        Normalize(buffer, 1);
+        var peak = buffer.Peak();
+        if (peak <= 0)
+        {
+            return;
+        }
+
         var scale = 1 / Math.Tanh(drive);
-        buffer.Transform(x => (float)(Math.Tanh(drive * x) * scale));
+        buffer.Transform(x => (float)(Math.Tanh(drive * x / peak) * scale));
     }
 
-    /// <summary>Scales the buffer so its largest sample is <paramref name="peak"/>; silence stays silent.</summary>
-    public static void Normalize(AudioBuffer buffer, float peak)
+    /// <summary>Scales towards <paramref name="target"/> dB as read by <paramref name="measure"/>, keeping peaks under <see cref="Ceiling"/>.</summary>
+    public static void MatchLoudness(AudioBuffer buffer, double target, Func<AudioBuffer, double> measure)
     {
-        var current = buffer.Peak();
-        if (current > 0)
+        if (buffer.Peak() <= 0)
         {
-            var scale = peak / current;
-            buffer.Transform(x => x * scale);
+            return;
         }
+
+        for (var pass = 0; pass < Passes; pass++)
+        {
+            var gain = (float)Math.Pow(10, (target - measure(buffer)) / 20);
+            buffer.Transform(x => Limit(x * gain));
+        }
+    }
+
+    /// <summary>Leaves quiet samples alone and bends louder ones smoothly towards, never past, <see cref="Ceiling"/>.</summary>
+    public static float Limit(float sample)
+    {
+        const float knee = Ceiling * Knee;
+        var size = Math.Abs(sample);
+        if (size <= knee)
+        {
+            return sample;
+        }
+
+        var bent = knee + ((Ceiling - knee) * MathF.Tanh((size - knee) / (Ceiling - knee)));
+        return MathF.CopySign(bent, sample);
     }
 
     /// <summary>Linear ramps from silence over <paramref name="fadeIn"/> and back to silence over <paramref name="fadeOut"/> seconds.</summary>

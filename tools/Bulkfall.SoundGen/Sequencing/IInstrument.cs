@@ -5,7 +5,8 @@ internal interface IInstrument
 {
     /// <summary>
     /// Renders a note held for <paramref name="gate"/> seconds, including its release tail, as
-    /// mono samples that start and end at silence.
+    /// mono samples that start and end at silence. The same note always gives the same samples, so
+    /// a song sounds the same however often and in whatever order its notes are rendered.
     /// </summary>
     float[] Render(double frequency, double gate, float velocity, int sampleRate);
 }
