@@ -1,0 +1,85 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Rendering;
+using Bulkfall.Engine.UI;
+
+namespace Bulkfall.Benchmarks.UI;
+
+/// <summary>
+/// Lays out and draws (null renderer) a canvas of about 200 elements: a masked scroll view whose column
+/// holds 50 rows, each a horizontal group with an icon, a coloured label and a button. Nothing changes
+/// between frames, so a frame should allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class CanvasBenchmark
+{
+    private World _world = null!;
+
+    [Params(50)]
+    public int Rows { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new World();
+        var canvas = _world.CreateObject("Canvas").AddComponent<Canvas>();
+        var view = Child(canvas, "ScrollView");
+        view.Stretch();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        view.SceneObject.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.1f);
+        view.SceneObject.AddComponent<RectMask>();
+        var column = Child(view, "Column");
+        column.AnchorMin = new Vector2(0f, 1f);
+        column.AnchorMax = Vector2.One;
+        column.Pivot = new Vector2(0.5f, 1f);
+        column.SceneObject.AddComponent<VerticalLayoutGroup>().Spacing = 4f;
+        column.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = column;
+        for (var i = 0; i < Rows; i++)
+        {
+            AddRow(column, i);
+        }
+
+        _world.Step(1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _world.Dispose();
+
+    [Benchmark]
+    public void Frame() => _world.Step(1f / 60f);
+
+    private static void AddRow(RectTransform column, int index)
+    {
+        var row = Child(column, $"Row {index}");
+        var group = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        group.Spacing = 8f;
+        group.ChildAlignment = Alignment.MiddleLeft;
+        row.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        row.SizeDelta = new Vector2(0f, 60f);
+
+        var icon = Child(row, "Icon");
+        icon.SizeDelta = new Vector2(48f, 48f);
+        icon.SceneObject.AddComponent<Image>().Color = new Color(1f, 0.8f, 0.2f);
+
+        var label = Child(row, "Label");
+        var text = label.SceneObject.AddComponent<Text>();
+        text.FontSize = 24f;
+        text.Value = $"Entry <color=#ffcc00>{index}</color> of the list";
+        label.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+
+        var button = Child(row, "Button");
+        button.SizeDelta = new Vector2(120f, 48f);
+        button.SceneObject.AddComponent<Image>();
+        button.SceneObject.AddComponent<Button>();
+    }
+
+    private static RectTransform Child(Component parent, string name)
+    {
+        var sceneObject = new SceneObject(name);
+        var rect = sceneObject.AddComponent<RectTransform>();
+        sceneObject.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return rect;
+    }
+}

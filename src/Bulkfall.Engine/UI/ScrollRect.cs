@@ -1,0 +1,164 @@
+using System.Numerics;
+using Bulkfall.Engine.Core;
+
+namespace Bulkfall.Engine.UI;
+
+/// <summary>
+/// A scroll view: dragging inside it (or turning the wheel over it) moves the <see cref="Content"/>
+/// rectangle, on the allowed axes, never further than keeps the viewport covered. Content smaller than
+/// the viewport stays at its top-left. Put a <see cref="RectMask"/> on the viewport to hide what lies
+/// outside. A drag that starts on a button inside the view scrolls and does not click it.
+/// </summary>
+public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
+{
+    [SerializeField]
+    private RectTransform? _content;
+
+    [SerializeField]
+    private RectTransform? _viewport;
+
+    [SerializeField]
+    private bool _horizontal = true;
+
+    [SerializeField]
+    private bool _vertical = true;
+
+    [SerializeField]
+    private float _scrollSensitivity = 40f;
+
+    private Vector2 _dragStartPosition;
+    private Vector2 _dragStartPointer;
+
+    /// <summary>The rectangle that moves; usually a child of the viewport.</summary>
+    public RectTransform? Content
+    {
+        get => _content;
+        set => _content = value;
+    }
+
+    /// <summary>The visible area the content is clamped to; the scroll view's own rectangle when not set.</summary>
+    public RectTransform Viewport
+    {
+        get => _viewport ?? RectTransform;
+        set => _viewport = value;
+    }
+
+    /// <summary>Whether the content moves across.</summary>
+    public bool Horizontal
+    {
+        get => _horizontal;
+        set => _horizontal = value;
+    }
+
+    /// <summary>Whether the content moves up and down.</summary>
+    public bool Vertical
+    {
+        get => _vertical;
+        set => _vertical = value;
+    }
+
+    /// <summary>Canvas units moved per unit of wheel movement.</summary>
+    public float ScrollSensitivity
+    {
+        get => _scrollSensitivity;
+        set => _scrollSensitivity = value;
+    }
+
+    /// <inheritdoc/>
+    public void OnBeginDrag(PointerEvent pointer)
+    {
+        if (_content is not null)
+        {
+            _dragStartPosition = _content.AnchoredPosition;
+            _dragStartPointer = pointer.Position;
+        }
+    }
+
+    /// <inheritdoc/>
+    public void OnDrag(PointerEvent pointer)
+    {
+        if (_content is not null)
+        {
+            MoveContentTo(_dragStartPosition + ToContentUnits(pointer.Position - _dragStartPointer));
+        }
+    }
+
+    /// <inheritdoc/>
+    public void OnEndDrag(PointerEvent pointer)
+    {
+    }
+
+    /// <inheritdoc/>
+    public void OnScroll(PointerEvent pointer)
+    {
+        if (_content is null)
+        {
+            return;
+        }
+
+        // Turning the wheel away from the user shows what is above (or, with no vertical scrolling, to the left).
+        var step = pointer.ScrollDelta * _scrollSensitivity;
+        var delta = _vertical ? new Vector2(0f, -step) : new Vector2(step, 0f);
+        MoveContentTo(_content.AnchoredPosition + ToContentUnits(delta));
+    }
+
+    /// <summary>Moves the content to <paramref name="anchoredPosition"/> on the allowed axes, clamped.</summary>
+    public void MoveContentTo(Vector2 anchoredPosition)
+    {
+        if (_content is null)
+        {
+            return;
+        }
+
+        var current = _content.AnchoredPosition;
+        var target = new Vector2(_horizontal ? anchoredPosition.X : current.X, _vertical ? anchoredPosition.Y : current.Y);
+        _content.AnchoredPosition = target;
+        _content.AnchoredPosition = target + ToContentUnits(ClampOffset());
+    }
+
+    /// <inheritdoc/>
+    protected override void LateUpdate()
+    {
+        if (_content is not null)
+        {
+            var offset = ClampOffset();
+            if (offset != Vector2.Zero)
+            {
+                _content.AnchoredPosition += ToContentUnits(offset);
+            }
+        }
+    }
+
+    /// <summary>How far (canvas units) the content must move to cover the viewport on the scrolling axes.</summary>
+    private Vector2 ClampOffset()
+    {
+        var content = _content!.CanvasRect;
+        var view = Viewport.CanvasRect;
+        return new Vector2(
+            _horizontal ? AxisOffset(content.X, content.XMax, view.X, view.XMax, pinToMax: false) : 0f,
+            _vertical ? AxisOffset(content.Y, content.YMax, view.Y, view.YMax, pinToMax: true) : 0f);
+    }
+
+    private static float AxisOffset(float min, float max, float viewMin, float viewMax, bool pinToMax)
+    {
+        if (max - min <= viewMax - viewMin)
+        {
+            return pinToMax ? viewMax - max : viewMin - min;
+        }
+
+        if (min > viewMin)
+        {
+            return viewMin - min;
+        }
+
+        return max < viewMax ? viewMax - max : 0f;
+    }
+
+    /// <summary>A distance in canvas units as a distance in the content's anchored-position units.</summary>
+    private Vector2 ToContentUnits(Vector2 canvasDelta)
+    {
+        var parent = _content!.ParentRect;
+        var scale = parent is null ? Vector2.One : parent.Placement.Scale;
+        return new Vector2(scale.X == 0 ? 0 : canvasDelta.X / scale.X, scale.Y == 0 ? 0 : canvasDelta.Y / scale.Y);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Bulkfall.Engine.UI;
+
+namespace Bulkfall.Engine.Tests.UI;
+
+public sealed class ScrollRectTests
+{
+    /// <summary>A full-canvas view with a masked viewport and a 540-wide content of <paramref name="contentHeight"/>, pinned at the top.</summary>
+    private static (ScrollRect Scroll, RectTransform Content) MakeView(UIScene ui, float contentHeight)
+    {
+        var view = ui.AddStretched<ScrollRect>("ScrollView");
+        view.SceneObject.AddComponent<Image>();
+        var viewport = ui.Add("Viewport", view, Vector2.Zero, Vector2.One, size: Vector2.Zero);
+        viewport.SceneObject.AddComponent<RectMask>();
+        var content = ui.Add("Content", viewport, new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0, contentHeight));
+        view.Viewport = viewport;
+        view.Content = content;
+        view.Horizontal = false;
+        return (view, content);
+    }
+
+    [Theory]
+    [InlineData(300f, 300f)] // drag up: the content follows
+    [InlineData(5000f, 1040f)] // past the end: the bottom of the content meets the bottom of the view
+    [InlineData(-200f, 0f)] // past the start: the top stays at the top
+    public void Drag_MovesTheContentClampedToTheViewport(float dragUp, float expectedY)
+    {
+        using var ui = new UIScene();
+        var (_, content) = MakeView(ui, 2000f);
+        ui.Step();
+
+        ui.Press(new(270, 400));
+        ui.MoveTo(new(270, 400 + (dragUp / 2)));
+        ui.MoveTo(new(300, 400 + dragUp));
+        ui.Release(new(300, 400 + dragUp));
+
+        Assert.Equal(new Vector2(0f, expectedY), content.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Drag_StartedOnAButtonInsideScrollsWithoutClickingIt()
+    {
+        using var ui = new UIScene();
+        var (_, content) = MakeView(ui, 2000f);
+        // The content spans canvas y -1040 to 960; the entry covers canvas y 200 to 600.
+        var button = ui.AddButton("Entry", new(270, 1440), new(540, 400), content);
+        ui.Step();
+
+        ui.Press(new(270, 400));
+        ui.MoveTo(new(270, 500));
+        ui.Release(new(270, 500));
+        Assert.Equal(0, button.ClickCount);
+        Assert.Equal(100f, content.AnchoredPosition.Y);
+
+        ui.Click(new(270, 400));
+        Assert.Equal(1, button.ClickCount);
+    }
+
+    [Fact]
+    public void Content_SmallerThanTheViewportStaysAtTheTop()
+    {
+        using var ui = new UIScene();
+        var (scroll, content) = MakeView(ui, 500f);
+        ui.Step();
+
+        scroll.MoveContentTo(new Vector2(0f, 200f));
+        Assert.Equal(0f, content.AnchoredPosition.Y);
+
+        content.AnchoredPosition = new Vector2(0f, -300f);
+        ui.Step();
+        Assert.Equal(0f, content.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void Wheel_OverTheViewScrollsByTheSensitivity()
+    {
+        using var ui = new UIScene();
+        var (scroll, content) = MakeView(ui, 2000f);
+        scroll.ScrollSensitivity = 50f;
+        ui.Step();
+        ui.MoveTo(new(270, 480));
+
+        ui.World.Input.AddScroll(-2f);
+        ui.Step();
+        Assert.Equal(100f, content.AnchoredPosition.Y);
+
+        ui.World.Input.AddScroll(1f);
+        ui.Step();
+        Assert.Equal(50f, content.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void Mask_ClipsTheContentAndItsHits()
+    {
+        using var ui = new UIScene();
+        var view = ui.Add("View", size: new(200, 200));
+        view.SceneObject.AddComponent<RectMask>();
+        var inside = ui.AddButton("Tall", new(100, -100), new(100, 600), view);
+        ui.Step();
+
+        ui.Click(new(270, 900));
+        Assert.Equal(0, inside.ClickCount);
+        ui.Click(new(270, 480));
+        Assert.Equal(1, inside.ClickCount);
+
+        var calls = ui.Draw();
+        Assert.Equal(["clip", "fill", "endclip"], calls.Select(c => c.Kind));
+        RectTransformTests.AssertRect(new(170, 380, 200, 200), calls[0].Rect);
+    }
+}
