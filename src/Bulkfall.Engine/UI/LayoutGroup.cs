@@ -94,7 +94,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement
     internal void Arrange()
     {
         var main = MainAxis;
-        var inner = RectTransform.Rect.Size - new Vector2(_padding.Horizontal, _padding.Vertical);
+        var inner = RectTransform.Size - new Vector2(_padding.Horizontal, _padding.Vertical);
         var content = PreferredSize - new Vector2(_padding.Horizontal, _padding.Vertical);
 
         // Offsets are measured from the top-left corner: x to the right, y downwards.
@@ -124,7 +124,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement
 
     private Vector2 ChildSize(RectTransform child)
     {
-        var own = child.Rect.Size;
+        var own = child.Size;
         if (!_controlChildWidth && !_controlChildHeight)
         {
             return own;

@@ -12,9 +12,6 @@ internal readonly record struct RectPlacement(Vector2 Origin, Vector2 Scale, Vec
     /// <summary>A placement of nothing: zero size at the canvas origin.</summary>
     public static RectPlacement None => new(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0.5f));
 
-    /// <summary>The rectangle in its own units, relative to its pivot.</summary>
-    public Rect LocalRect => new(-Pivot.X * Size.X, -Pivot.Y * Size.Y, Size.X, Size.Y);
-
     /// <summary>The rectangle in canvas units.</summary>
     public Rect CanvasRect
     {

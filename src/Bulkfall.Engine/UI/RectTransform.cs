@@ -69,7 +69,36 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle in its own units, relative to its pivot (the size is <see cref="Rect.Size"/>).</summary>
-    public Rect Rect => Placement.LocalRect;
+    public Rect Rect
+    {
+        get
+        {
+            var size = Size;
+            return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>The rectangle's size in its own units: the anchors' span in the parent plus <see cref="SizeDelta"/>.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            // Coinciding anchors (the usual case, and every child of a layout group) need nothing from above.
+            var canvas = SceneObject.GetComponent<Canvas>();
+            if (canvas is null && _anchorMin == _anchorMax)
+            {
+                return _sizeDelta;
+            }
+
+            var parent = FindParentRect(SceneObject);
+            if (canvas is not null && parent is null)
+            {
+                return canvas.ReferenceResolution;
+            }
+
+            return parent is null ? _sizeDelta : ((_anchorMax - _anchorMin) * parent.Size) + _sizeDelta;
+        }
+    }
 
     /// <summary>The rectangle in canvas units: origin at the canvas's bottom left, y up, local scales applied.</summary>
     public Rect CanvasRect => Placement.CanvasRect;
@@ -161,6 +190,6 @@ public sealed class RectTransform : Component
     private Vector2 AnchorSpan()
     {
         var parent = ParentRect;
-        return parent is null ? Vector2.Zero : (_anchorMax - _anchorMin) * parent.Rect.Size;
+        return parent is null ? Vector2.Zero : (_anchorMax - _anchorMin) * parent.Size;
     }
 }
