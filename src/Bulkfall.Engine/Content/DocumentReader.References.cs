@@ -5,7 +5,8 @@ namespace Bulkfall.Engine.Content;
 
 /// <summary>
 /// References: { "ref": "Root/Child" } or { "ref": "#id" } to an object of the same document (optionally
-/// "component": its index), and { "resource": "Folder/Name" } to a resource loaded by the field's type.
+/// "component": a type name or an index among the object's components), and { "resource": "Folder/Name" }
+/// to a resource loaded by the field's type.
 /// </summary>
 internal sealed partial class DocumentReader
 {
@@ -19,9 +20,9 @@ internal sealed partial class DocumentReader
         if (element.ValueKind == JsonValueKind.Object && element.TryGetProperty("ref", out var target))
         {
             RejectUnknownKeys(element, path, ReferenceKeys);
-            int? index = element.TryGetProperty("component", out var component) ? (int)ReadInteger(component, typeof(int), Join(path, "component")) : null;
+            var (index, componentType) = element.TryGetProperty("component", out var component) ? ReadComponentChoice(component, Join(path, "component")) : (null, null);
             var reference = new TreeReference(-1, type == typeof(Transform));
-            _references.Add(new PendingReference(reference, Text(target, Join(path, "ref")), index, type, path));
+            _references.Add(new PendingReference(reference, Text(target, Join(path, "ref")), index, componentType, type, path));
             return reference;
         }
 
@@ -31,6 +32,16 @@ internal sealed partial class DocumentReader
         }
 
         throw Error(path, "expected { \"ref\": path or \"#id\" }, { \"resource\": path } or null");
+    }
+
+    private (int? Index, Type? Type) ReadComponentChoice(JsonElement element, string path)
+    {
+        if (element.ValueKind != JsonValueKind.String)
+        {
+            return ((int)ReadInteger(element, typeof(int), path), null);
+        }
+
+        return ComponentTypes.TryResolve(element.GetString()!, out var type, out var problem) ? (null, type) : throw Error(path, problem);
     }
 
     private ConstantValue ReadResource(JsonElement element, Type type, string path)
@@ -107,9 +118,18 @@ internal sealed partial class DocumentReader
         var type = pending.FieldType;
         if (type == typeof(SceneObject) || type == typeof(Transform))
         {
-            return pending.ComponentIndex is null
+            return pending.ComponentIndex is null && pending.ComponentType is null
                 ? target.Slot
                 : throw Error(Join(pending.FieldPath, "component"), $"a {type.Name} field refers to an object, not a component");
+        }
+
+        if (pending.ComponentType is { } named)
+        {
+            var match = Array.Find(target.Components, c => named.IsAssignableFrom(c.Type))
+                ?? throw Error(Join(pending.FieldPath, "component"), $"'{pending.Target}' has no {named.Name}");
+            return type.IsAssignableFrom(match.Type)
+                ? match.Slot
+                : throw Error(Join(pending.FieldPath, "component"), $"a {named.Name} is not a {type.Name}");
         }
 
         if (pending.ComponentIndex is int index)

@@ -50,10 +50,20 @@ internal sealed partial class DocumentWriter
         _json.WriteStartObject();
         if (_components.TryGetValue(reference.Slot, out var component))
         {
+            // The field's type picks the first matching component; name another by its type, or by index if that is ambiguous too.
+            var components = component.Owner.Components;
+            var target = components[component.Index];
             _json.WriteString("ref", _refs[component.Owner]);
-            if (Array.Find(component.Owner.Components, c => type.IsAssignableFrom(c.Type)) != component.Owner.Components[component.Index])
+            if (Array.Find(components, c => type.IsAssignableFrom(c.Type)) != target)
             {
-                _json.WriteNumber("component", component.Index);
+                if (Array.Find(components, c => target.Type.IsAssignableFrom(c.Type)) == target)
+                {
+                    _json.WriteString("component", ComponentTypes.NameOf(target.Type));
+                }
+                else
+                {
+                    _json.WriteNumber("component", component.Index);
+                }
             }
         }
         else

@@ -54,6 +54,9 @@ public sealed class BrokenContentTests
         { Documents.Component("ContentLink", "\"m_link\": { \"ref\": \"Root\", \"component\": 3 }"), "objects[0].components[ContentLink].m_link.component", "has 1 components" },
         { Documents.Component("ContentLink", "\"m_object\": { \"ref\": \"Root\", \"component\": 0 }"), "objects[0].components[ContentLink].m_object.component", "refers to an object" },
         { Documents.Component("ContentLink", "\"m_object\": { \"ref\": \"Root\", \"extra\": 0 }"), "objects[0].components[ContentLink].m_object.extra", "unknown key" },
+        { Documents.Component("ContentLink", "\"m_component\": { \"ref\": \"Root\", \"component\": \"NoSuch\" }"), "objects[0].components[ContentLink].m_component.component", "unknown component type 'NoSuch'" },
+        { Documents.Component("ContentLink", "\"m_component\": { \"ref\": \"Root\", \"component\": \"ContentProbe\" }"), "objects[0].components[ContentLink].m_component.component", "'Root' has no ContentProbe" },
+        { Documents.Template("{ \"type\": \"ContentLink\", \"fields\": { \"m_link\": { \"ref\": \"Root\", \"component\": \"ContentProbe\" } } }, { \"type\": \"ContentProbe\" }"), "objects[0].components[ContentLink].m_link.component", "a ContentProbe is not a ContentLink" },
         { Documents.Component("ContentLink", "\"m_object\": \"Root\""), "objects[0].components[ContentLink].m_object", "expected { \"ref\"" },
     };
 

@@ -22,6 +22,7 @@ public sealed class ReferenceTests
                     "m_links": [ { "ref": "Root" }, { "ref": "#arm" } ],
                     "m_stats": { "m_target": { "ref": "Root/Arm" } },
                     "m_probe": { "ref": "Root/Arm/Hand" },
+                    "m_component": { "ref": "Root/Arm/Hand", "component": "ContentProbe" },
                   },
                 },
               ],
@@ -60,6 +61,7 @@ public sealed class ReferenceTests
             Assert.Equal([link, arm.GetComponent<ContentLink>()!], link.m_links);
             Assert.Same(arm, link.m_stats.m_target);
             Assert.Same(hand.GetComponent<ContentProbe>(), link.m_probe);
+            Assert.Same(hand.GetComponent<ContentProbe>(), link.m_component);
         }
     }
 
@@ -146,6 +148,27 @@ public sealed class ReferenceTests
         var error = Assert.Throws<InvalidOperationException>(() => ContentSerializer.WriteTemplate(root));
 
         Assert.Contains("objects[0].components[ContentLink].m_object", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Component_references_name_the_type_or_the_index_only_where_the_field_type_is_not_enough()
+    {
+        var root = new SceneObject("Root");
+        var link = root.AddComponent<ContentLink>();
+        var second = root.AddComponent<ContentLink>();
+        var probe = root.AddComponent<ContentProbe>();
+        link.m_link = second;
+        link.m_component = probe;
+        link.m_probe = probe;
+
+        var text = ContentSerializer.WriteTemplate(root);
+        var copy = ContentSerializer.ReadTemplate("components.template.jsonc", text).GetComponent<ContentLink>()!;
+
+        Assert.Contains("\"component\": 1", text, StringComparison.Ordinal);
+        Assert.Contains("\"component\": \"ContentProbe\"", text, StringComparison.Ordinal);
+        Assert.Same(copy.SceneObject.Components[1], copy.m_link);
+        Assert.Same(copy.SceneObject.Components[2], copy.m_component);
+        Assert.Same(copy.SceneObject.Components[2], copy.m_probe);
     }
 
     [Fact]

@@ -87,5 +87,6 @@ public static class Samples
         public List<ContentLink> m_links = [];
         public Stats m_stats = new();
         public ContentProbe? m_probe;
+        public Component? m_component;
     }
 }
