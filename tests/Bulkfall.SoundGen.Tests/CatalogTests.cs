@@ -17,12 +17,17 @@ public class CatalogTests
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void Every_clip_is_at_its_loudness_and_under_the_ceiling(string name)
+    public void Every_clip_is_at_its_loudness_under_the_ceiling_without_offset(string name)
     {
         var (clip, audio) = Rendered(name);
         var samples = Enumerable.Range(0, audio.Format.Channels).SelectMany(audio.Channel).ToArray();
 
         Assert.All(samples, s => Assert.True(float.IsFinite(s)));
+        for (var channel = 0; channel < audio.Format.Channels; channel++)
+        {
+            Assert.InRange(audio.Channel(channel).Average(), -0.01, 0.01);
+        }
+
         Assert.True(audio.Peak() <= Master.Ceiling, $"peak {audio.Peak()}");
         var (loudness, target) = clip.IsLoop
             ? (Loudness.Average(audio), Master.MusicLoudness)

@@ -31,11 +31,14 @@ internal sealed class Oscillator(Waveform waveform, double phase = 0)
         return value;
     }
 
+    // A pulse narrower than half spends most of its time low; its average is taken off so that
+    // notes do not thump in and out with a DC offset, then it is scaled back into [-1, 1].
     private static double PulseWave(double p, double step, double width)
     {
         var naive = p < width ? 1.0 : -1.0;
         var fall = p - width;
-        return naive + Blep(p, step) - Blep(fall < 0 ? fall + 1 : fall, step);
+        var edged = naive + Blep(p, step) - Blep(fall < 0 ? fall + 1 : fall, step);
+        return (edged - ((2 * width) - 1)) / (2 * Math.Max(width, 1 - width));
     }
 
     // Polynomial correction around a unit step at phase 0, spread over one sample either side.
