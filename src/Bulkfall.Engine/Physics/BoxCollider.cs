@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bulkfall.Engine.Core;
 using Jitter2.Collision.Shapes;
 
 namespace Bulkfall.Engine.Physics;
@@ -6,6 +7,7 @@ namespace Bulkfall.Engine.Physics;
 /// <summary>A box collider, <see cref="Size"/> across in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
+    [SerializeField]
     private Vector3 _size = Vector3.One;
 
     /// <summary>The edge lengths of the box before scaling; (1, 1, 1) by default.</summary>
@@ -22,6 +24,10 @@ public sealed class BoxCollider : Collider
             OnShapeChanged();
         }
     }
+
+    /// <inheritdoc/>
+    protected override void SanitizeSize() =>
+        _size = new Vector3(Positive(_size.X, 1f, "size.x"), Positive(_size.Y, 1f, "size.y"), Positive(_size.Z, 1f, "size.z"));
 
     internal override RigidBodyShape CreateShape() => new BoxShape(_size.X, _size.Y, _size.Z);
 }

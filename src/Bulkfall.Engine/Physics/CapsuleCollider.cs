@@ -1,3 +1,4 @@
+using Bulkfall.Engine.Core;
 using Jitter2.Collision.Shapes;
 
 namespace Bulkfall.Engine.Physics;
@@ -5,7 +6,10 @@ namespace Bulkfall.Engine.Physics;
 /// <summary>A capsule collider along the object's local y axis: a cylinder of <see cref="Radius"/> capped by half-spheres.</summary>
 public sealed class CapsuleCollider : Collider
 {
+    [SerializeField]
     private float _radius = 0.5f;
+
+    [SerializeField]
     private float _height = 2f;
 
     /// <summary>The radius before scaling; 0.5 by default.</summary>
@@ -32,6 +36,13 @@ public sealed class CapsuleCollider : Collider
             _height = value;
             OnShapeChanged();
         }
+    }
+
+    /// <inheritdoc/>
+    protected override void SanitizeSize()
+    {
+        _radius = Positive(_radius, 0.5f, "radius");
+        _height = Positive(_height, 2f, "height");
     }
 
     internal override RigidBodyShape CreateShape() => new CapsuleShape(_radius, MathF.Max(0f, _height - (2f * _radius)));

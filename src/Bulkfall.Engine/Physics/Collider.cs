@@ -15,7 +15,10 @@ namespace Bulkfall.Engine.Physics;
 /// </remarks>
 public abstract class Collider : Component
 {
+    [SerializeField]
     private bool _isTrigger;
+
+    [SerializeField]
     private Vector3 _center;
 
     /// <summary>When true the collider reports overlaps as trigger callbacks and pushes nothing.</summary>
@@ -66,6 +69,33 @@ public abstract class Collider : Component
 
     /// <summary>The collider's shape in its object's local space, before <see cref="Center"/> and scale.</summary>
     internal abstract RigidBodyShape CreateShape();
+
+    /// <summary>Replaces values that reached the fields without the setters (content files) and cannot be simulated, logging each.</summary>
+    internal void Sanitize()
+    {
+        if (!float.IsFinite(_center.X) || !float.IsFinite(_center.Y) || !float.IsFinite(_center.Z))
+        {
+            Log.Error("{0} on '{1}': center {2} is invalid value; using 0", GetType().Name, SceneObject.Name, _center);
+            _center = Vector3.Zero;
+        }
+
+        SanitizeSize();
+    }
+
+    /// <summary>Resets size fields that are not finite and above zero, logging each.</summary>
+    protected abstract void SanitizeSize();
+
+    /// <summary>Returns <paramref name="value"/> if it is finite and above zero, else logs and returns <paramref name="fallback"/>.</summary>
+    protected float Positive(float value, float fallback, string field)
+    {
+        if (float.IsFinite(value) && value > 0f)
+        {
+            return value;
+        }
+
+        Log.Error("{0} on '{1}': {2} {3} is invalid value; using {4}", GetType().Name, SceneObject.Name, field, value, fallback);
+        return fallback;
+    }
 
     /// <inheritdoc/>
     protected override void OnEnable() => PhysicsWorld.Of(World).Register(this);

@@ -94,6 +94,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             return;
         }
 
+        rigidbody.Sanitize();
         var body = new PhysicsBody(_jitter, rigidbody.SceneObject, rigidbody);
         rigidbody.Body = body;
         _bodies.Add(body);
@@ -130,6 +131,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             collider.PhysicsId = ++_lastId;
         }
 
+        collider.Sanitize();
         collider.IsTracked = true;
         collider.ShapeDirty = true;
         _colliders.Add(collider);

@@ -14,10 +14,18 @@ namespace Bulkfall.Engine.Physics;
 /// </remarks>
 public sealed class Rigidbody : Component
 {
+    [SerializeField]
     private float _mass = 1f;
+
+    [SerializeField]
     private bool _useGravity = true;
+
+    [SerializeField]
     private bool _isKinematic;
+
+    [SerializeField]
     private RigidbodyConstraints _constraints;
+
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
@@ -156,6 +164,22 @@ public sealed class Rigidbody : Component
     {
         _velocity = velocity;
         _angularVelocity = angularVelocity;
+    }
+
+    /// <summary>Replaces values that reached the fields without the setters (content files) and cannot be simulated, logging each.</summary>
+    internal void Sanitize()
+    {
+        if (!float.IsFinite(_mass) || _mass <= 0f)
+        {
+            Log.Error("Rigidbody on '{0}': mass {1} is invalid value; using 1", SceneObject.Name, _mass);
+            _mass = 1f;
+        }
+
+        if ((_constraints & ~RigidbodyConstraints.FreezeAll) != 0)
+        {
+            Log.Error("Rigidbody on '{0}': constraints {1} is invalid value; keeping the known flags", SceneObject.Name, (int)_constraints);
+            _constraints &= RigidbodyConstraints.FreezeAll;
+        }
     }
 
     /// <inheritdoc/>

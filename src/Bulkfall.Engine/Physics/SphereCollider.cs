@@ -1,3 +1,4 @@
+using Bulkfall.Engine.Core;
 using Jitter2.Collision.Shapes;
 
 namespace Bulkfall.Engine.Physics;
@@ -5,6 +6,7 @@ namespace Bulkfall.Engine.Physics;
 /// <summary>A sphere collider of <see cref="Radius"/> in the object's local space.</summary>
 public sealed class SphereCollider : Collider
 {
+    [SerializeField]
     private float _radius = 0.5f;
 
     /// <summary>The radius before scaling; 0.5 by default.</summary>
@@ -19,6 +21,9 @@ public sealed class SphereCollider : Collider
             OnShapeChanged();
         }
     }
+
+    /// <inheritdoc/>
+    protected override void SanitizeSize() => _radius = Positive(_radius, 0.5f, "radius");
 
     internal override RigidBodyShape CreateShape() => new SphereShape(_radius);
 }
