@@ -18,6 +18,8 @@ public sealed class AnimationClip
     public AnimationClip(string name, float length, bool loop, IReadOnlyList<AnimationTrack> tracks, IReadOnlyList<AnimationClipEvent> events)
     {
         ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(tracks);
+        ArgumentNullException.ThrowIfNull(events);
         if (!float.IsFinite(length) || length <= 0f)
         {
             throw new ArgumentOutOfRangeException(nameof(length), length, "a clip's length must be finite and greater than 0");

@@ -20,6 +20,7 @@ public sealed class AnimationTrack
     public AnimationTrack(string path, string? component, string property, int dimension, IReadOnlyList<Keyframe> keys)
     {
         ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(keys);
         ArgumentException.ThrowIfNullOrEmpty(property);
         ArgumentOutOfRangeException.ThrowIfLessThan(dimension, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(dimension, 4);
