@@ -61,25 +61,6 @@ internal sealed class AudioBuffer
         }
     }
 
-    /// <summary>Adds every channel of <paramref name="other"/>, which must have the same shape.</summary>
-    public void Add(AudioBuffer other)
-    {
-        if (other.Format != Format || other.Length != Length)
-        {
-            throw new ArgumentException("Buffers differ in shape.", nameof(other));
-        }
-
-        for (var channel = 0; channel < _channels.Length; channel++)
-        {
-            var target = _channels[channel];
-            var source = other._channels[channel];
-            for (var i = 0; i < Length; i++)
-            {
-                target[i] += source[i];
-            }
-        }
-    }
-
     /// <summary>The largest absolute sample over all channels.</summary>
     public float Peak() => _channels.Max(samples => samples.Length == 0 ? 0 : samples.Max(Math.Abs));
 

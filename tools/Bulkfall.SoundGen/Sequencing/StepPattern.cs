@@ -107,9 +107,6 @@ internal sealed class StepPattern
     /// <summary>This pattern shifted by <paramref name="semitones"/>.</summary>
     public StepPattern Transpose(int semitones) => new([.. Notes.Select(n => n with { Midi = n.Midi + semitones })], Steps);
 
-    /// <summary>This pattern with every velocity scaled by <paramref name="factor"/>.</summary>
-    public StepPattern Scale(float factor) => new([.. Notes.Select(n => n with { Velocity = n.Velocity * factor })], Steps);
-
     private static IEnumerable<(int Midi, float Velocity)> ParseSounds(string token, int step, int bar)
     {
         if (token is "x" or "o")
