@@ -97,6 +97,20 @@ public sealed class RoundTripTests
     }
 
     [Fact]
+    public void A_written_scene_reads_back_with_references_between_its_roots()
+    {
+        var floor = new SceneObject("Floor");
+        var spawner = new SceneObject("Spawner");
+        spawner.AddComponent<ContentLink>().m_transform = floor.Transform;
+
+        var scene = ContentSerializer.ReadScene("Arena", "Arena.scene.jsonc", ContentSerializer.WriteScene([floor, spawner]));
+        var roots = scene.BuildRoots();
+
+        Assert.Equal(["Floor", "Spawner"], roots.Select(r => r.Name));
+        Assert.Same(roots[0].Transform, roots[1].GetComponent<ContentLink>()!.m_transform);
+    }
+
+    [Fact]
     public void Writing_a_read_document_again_gives_the_same_text()
     {
         var original = new SceneObject("Root");
