@@ -24,6 +24,7 @@ public sealed class RaylibHost : IDisposable
     private readonly LetterboxTarget _target = new();
     private readonly RaylibGraphicsBackend _graphics;
     private readonly RaylibCanvasRenderer _canvas;
+    private readonly RaylibAudioBackend? _audio;
     private int _appliedFrameRate;
     private bool _disposed;
 
@@ -52,6 +53,12 @@ public sealed class RaylibHost : IDisposable
         _canvas = new RaylibCanvasRenderer(FontLocator.Find(options.FontFile));
         RenderSystem.Install(world, _graphics);
         world.CanvasRenderer = _canvas;
+        _audio = RaylibAudioBackend.TryOpenDevice();
+        if (_audio is not null)
+        {
+            world.Audio.Backend = _audio;
+        }
+
         FitViewport();
     }
 
@@ -116,7 +123,7 @@ public sealed class RaylibHost : IDisposable
         return screenshotFile is null || SaveScreenshot(screenshotFile);
     }
 
-    /// <summary>Frees every GPU resource and closes the window.</summary>
+    /// <summary>Frees every GPU and audio resource, closes the sound device and the window.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -125,6 +132,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         _disposed = true;
+        _audio?.Dispose();
         _canvas.Dispose();
         _graphics.Dispose();
         _target.Dispose();

@@ -1,0 +1,80 @@
+using Bulkfall.Engine.Backends;
+using static Raylib_cs.Raylib;
+
+namespace Bulkfall.Engine.Raylib;
+
+/// <summary>
+/// Sound through raylib's audio device. Every voice streams its clip from the file (WAV or OGG), so a
+/// voice can seek, report its position and loop; a voice that plays the same clip again reuses its stream.
+/// </summary>
+/// <remarks>Open the device first (<see cref="TryOpenDevice"/>); disposing frees every stream and closes the device.</remarks>
+public sealed class RaylibAudioBackend : IAudioBackend
+{
+    private readonly List<RaylibVoice> _voices = [];
+    private bool _disposed;
+
+    private RaylibAudioBackend()
+    {
+    }
+
+    /// <summary>Opens the default sound device; null (after one warning) when there is none, so the game runs silent.</summary>
+    public static RaylibAudioBackend? TryOpenDevice()
+    {
+        InitAudioDevice();
+        if (IsAudioDeviceReady())
+        {
+            return new RaylibAudioBackend();
+        }
+
+        Core.Log.Warning("no sound device is ready: the game runs silent");
+        return null;
+    }
+
+    /// <inheritdoc/>
+    public IAudioClipData LoadClipData(string file, AudioFormat format)
+    {
+        // Opening a stream once proves the device can decode the file before any voice needs it.
+        var probe = LoadMusicStream(file);
+        var valid = IsMusicValid(probe);
+        if (valid)
+        {
+            UnloadMusicStream(probe);
+        }
+
+        return valid ? new RaylibClipData(file, format) : throw new InvalidDataException($"{file}: the sound device cannot decode this file");
+    }
+
+    /// <inheritdoc/>
+    public IAudioVoice CreateVoice()
+    {
+        var voice = new RaylibVoice(v => _voices.Remove(v));
+        _voices.Add(voice);
+        return voice;
+    }
+
+    /// <inheritdoc/>
+    public void Update(float realDeltaSeconds)
+    {
+        foreach (var voice in _voices)
+        {
+            voice.Update();
+        }
+    }
+
+    /// <summary>Frees every voice's stream and closes the device.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (var voice in _voices.ToList())
+        {
+            voice.Dispose();
+        }
+
+        CloseAudioDevice();
+    }
+}
