@@ -25,6 +25,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private readonly HashSet<RaylibTexture> _textures = [];
     private readonly ShaderProgram _plain;
     private readonly ShaderProgram _instanced;
+    private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
     private Matrix4x4 _view;
     private bool _disposed;
 
@@ -85,15 +86,19 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     {
         _instanced.SetShading(Shading.Lit);
         _instanced.SetColor(color);
-        var transposed = new Matrix4x4[localToWorld.Length];
+        if (_instanceMatrices.Length < localToWorld.Length)
+        {
+            _instanceMatrices = new Matrix4x4[Math.Max(localToWorld.Length, _instanceMatrices.Length * 2)];
+        }
+
         foreach (var (part, offset) in _meshes.PartsOf(mesh.Primitive))
         {
             for (var i = 0; i < localToWorld.Length; i++)
             {
-                transposed[i] = Matrix4x4.Transpose(offset * localToWorld[i]);
+                _instanceMatrices[i] = Matrix4x4.Transpose(offset * localToWorld[i]);
             }
 
-            Raylib_cs.Raylib.DrawMeshInstanced(part, _instanced.Material, transposed, transposed.Length);
+            Raylib_cs.Raylib.DrawMeshInstanced(part, _instanced.Material, _instanceMatrices, localToWorld.Length);
         }
     }
 
