@@ -9,7 +9,7 @@ public sealed partial class Animator
     private const int MaxPassesPerFrame = 64;
 
     /// <summary>Advances every layer by <paramref name="deltaSeconds"/> of animator time (before speed factors).</summary>
-    internal void Evaluate(float deltaSeconds)
+    private void Evaluate(float deltaSeconds)
     {
         if (!EnsureRunning())
         {

@@ -30,8 +30,6 @@ internal sealed class ClipBinding
         _tracks = [.. tracks];
     }
 
-    public int Count => _tracks.Length;
-
     /// <summary>Writes every track's value at <paramref name="time"/> seconds into its target.</summary>
     public void Apply(float time)
     {

@@ -6,6 +6,7 @@ namespace Bulkfall.Engine.Audio;
 /// <summary>
 /// A playback voice on an object: plays one <see cref="Clip"/> at a time, once or looping, at a volume.
 /// A paused source is not playing; a source that finished keeps its clip. Disabling the source stops it.
+/// While the application is paused (minimised, out of focus) every playing source is held and then resumes.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -24,6 +25,7 @@ public sealed class AudioSource : Component
     private IAudioVoice? _voice;
     private AudioClipLease? _lease;
     private double _startTime;
+    private bool _heldByApplication;
 
     /// <summary>The clip to play; changing it stops the source.</summary>
     public AudioClip? Clip
@@ -137,13 +139,18 @@ public sealed class AudioSource : Component
     /// <summary>Stops playback; the next <see cref="Play"/> starts from 0 unless a position is set.</summary>
     public void Stop()
     {
+        _heldByApplication = false;
         _voice?.Stop();
         _startTime = 0;
         ReleaseClip();
     }
 
     /// <summary>Holds playback at its position; the source is then not playing. Does nothing unless playing.</summary>
-    public void Pause() => _voice?.Pause();
+    public void Pause()
+    {
+        _heldByApplication = false;
+        _voice?.Pause();
+    }
 
     /// <summary>Continues paused playback from where it was held; does nothing unless paused.</summary>
     public void UnPause() => _voice?.Resume();
@@ -159,6 +166,22 @@ public sealed class AudioSource : Component
 
     /// <inheritdoc/>
     protected override void OnDisable() => Stop();
+
+    /// <inheritdoc/>
+    /// <remarks>The world is not stepped while paused, so a streaming backend would starve: hold the voice instead.</remarks>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && IsPlaying)
+        {
+            _voice!.Pause();
+            _heldByApplication = true;
+        }
+        else if (!paused && _heldByApplication)
+        {
+            _heldByApplication = false;
+            _voice?.Resume();
+        }
+    }
 
     /// <inheritdoc/>
     protected override void OnDestroy()

@@ -72,6 +72,27 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void ApplicationPause_HoldsPlayingSourcesAndResumesOnlyThose()
+    {
+        var playing = NewSource();
+        var paused = NewSource();
+        playing.Play();
+        paused.Play();
+        _host.RunSeconds(0.1f);
+        paused.Pause();
+
+        _content.World.SetPaused(true);
+        var held = playing.Time;
+        _backend.Update(1f);
+        Assert.False(playing.IsPlaying);
+        Assert.Equal(held, playing.Time);
+
+        _content.World.SetPaused(false);
+        Assert.True(playing.IsPlaying);
+        Assert.False(paused.IsPlaying);
+    }
+
+    [Fact]
     public void Play_TimeScaleZero_SoundStillRunsInRealTime()
     {
         var source = NewSource();
