@@ -7,7 +7,7 @@ namespace Bulkfall.SoundGen.Effects;
 /// <summary>"Blast": the charged attack let go, a low boom under a rush of noise whose filter falls from bright to dull.</summary>
 internal static class Blast
 {
-    private const double Length = 0.9;
+    private const double Length = 1.3;
 
     /// <summary>The finished clip.</summary>
     public static AudioBuffer Render(WavFormat format)

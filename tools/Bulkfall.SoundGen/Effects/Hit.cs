@@ -14,7 +14,7 @@ internal static class Hit
         var thump = new Oscillator(Waveform.Sine);
         var noise = new NoiseSource(0x417);
         var filter = new StateVariableFilter(rate);
-        var hit = Signal.Generate(format, 0.28, t =>
+        var hit = Signal.Generate(format, 0.4, t =>
         {
             var body = thump.Next(75 + (260 * Curve.Decay(t, 0.018)), rate) * Curve.Decay(t, 0.07);
             filter.Process(noise.Next(), 1800, 0.9);
