@@ -18,6 +18,9 @@ internal sealed partial class DocumentReader
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+
+        // Each level of children takes two levels of JSON; the parser's default of 64 stops at about 30.
+        MaxDepth = 512,
     };
 
     private static readonly string[] DocumentKeys = ["objects"];

@@ -48,6 +48,19 @@ public sealed class ReaderFormsTests
     }
 
     [Fact]
+    public void A_deep_hierarchy_reads_with_a_reference_to_its_deepest_object()
+    {
+        const int Depth = 100;
+        var path = string.Join("/", Enumerable.Range(0, Depth).Select(i => $"L{i}"));
+        var link = $$"""{ "type": "ContentLink", "fields": { "m_object": { "ref": "Root/{{path}}" } } }""";
+        var children = Enumerable.Range(0, Depth).Reverse().Aggregate("", (inner, i) => $$"""{ "name": "L{{i}}", "children": [{{inner}}] }""");
+
+        var template = ContentSerializer.ReadTemplate("deep.template.jsonc", Documents.Template(link, children));
+
+        Assert.Same(template.Transform.Find(path)!.SceneObject, template.GetComponent<ContentLink>()!.m_object);
+    }
+
+    [Fact]
     public void Full_type_names_and_layer_numbers_are_accepted()
     {
         var text = """
