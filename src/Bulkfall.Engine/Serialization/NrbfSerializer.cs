@@ -61,7 +61,7 @@ public static class NrbfSerializer
                 ?? throw new SerializationException("the stream's root is not an object");
             return Build(root);
         }
-        catch (Exception e) when (e is EndOfStreamException or DecoderFallbackException or NotSupportedException
+        catch (Exception e) when (e is IOException or DecoderFallbackException or NotSupportedException
             or InvalidOperationException or KeyNotFoundException or ArgumentException or FormatException or OverflowException)
         {
             throw new SerializationException($"the stream is not a stored list or dictionary: {e.Message}", e);
