@@ -1,0 +1,30 @@
+using System.Numerics;
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Physics;
+using Bulkfall.Game.ingame;
+
+namespace Bulkfall.Game.chara;
+
+/// <summary>An attack volume: every enemy entering it is launched away from its centre, harder as the player grows.</summary>
+public sealed class AttackCollider : Component
+{
+    [SerializeField]
+    private float m_blownForceWidth;
+
+    [SerializeField]
+    private float m_blownForceHeight;
+
+    /// <inheritdoc/>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var enemy = other.SceneObject.GetComponent<Enemy>();
+        if (enemy is null || InGameManager.Instance?.Player is not { } player)
+        {
+            return;
+        }
+
+        var n = Vector3.Normalize(enemy.Transform.Position - Transform.Position);
+        var h = n * m_blownForceWidth * player.GetChargeForce();
+        enemy.Blown(new Vector3(h.X, m_blownForceHeight, h.Z));
+    }
+}

@@ -1,0 +1,113 @@
+using Bulkfall.Engine.Core;
+using Bulkfall.Game.chara;
+
+namespace Bulkfall.Game.ingame;
+
+/// <summary>
+/// The root of one stage's content: its enemies stand in waves, shown one at a time; when every enemy of
+/// the current wave has died the next wave starts, and after the last the goal is reported.
+/// </summary>
+public sealed class Stage : Component
+{
+    [SerializeField]
+    private SceneObject[] m_waveRoot = [];
+
+    private readonly List<WaveParam> m_waveList = [];
+    private int m_currentWaveIndex;
+
+    /// <summary>The wave in play; none until the first wave starts.</summary>
+    public WaveParam? CurrentWave { get; private set; }
+
+    /// <summary>The index of the current wave.</summary>
+    public int CurrentWaveIndex => m_currentWaveIndex;
+
+    /// <summary>The waves, in order.</summary>
+    public IReadOnlyList<WaveParam> Waves => m_waveList;
+
+    /// <summary>Shows wave <paramref name="a_waveIndex"/> alone and sets its enemies running.</summary>
+    public void StartWave(int a_waveIndex)
+    {
+        foreach (var wave in m_waveList)
+        {
+            wave.m_root.SetActive(false);
+        }
+
+        CurrentWave = m_waveList[a_waveIndex];
+        CurrentWave.m_root.SetActive(true);
+        foreach (var enemy in CurrentWave.m_enemyList)
+        {
+            enemy.Run();
+        }
+
+        m_currentWaveIndex = a_waveIndex;
+    }
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        if (m_waveRoot.Length == 0)
+        {
+            Log.Error("{0} is invalid value", nameof(m_waveRoot));
+            return;
+        }
+
+        foreach (var root in m_waveRoot)
+        {
+            var wave = new WaveParam(root);
+            foreach (var child in root.Transform.Children)
+            {
+                if (child.SceneObject.GetComponent<Enemy>() is { } enemy)
+                {
+                    enemy.Setup();
+                    enemy.OnDeadCallback += OnDeadEnemy;
+                    wave.m_enemyList.Add(enemy);
+                }
+            }
+
+            m_waveList.Add(wave);
+            root.SetActive(false);
+        }
+
+        // The first wave stands visible but idle until play starts.
+        m_waveRoot[0].SetActive(true);
+    }
+
+    private void OnDeadEnemy(Enemy a_enemy)
+    {
+        // Counted against the current wave, whichever wave the enemy belongs to.
+        if (CurrentWave is not { } wave)
+        {
+            Log.Error("{0} is not found", nameof(CurrentWave));
+            return;
+        }
+
+        wave.m_destroyEnemy.Enqueue(a_enemy);
+        if (wave.m_enemyList.Count != wave.m_destroyEnemy.Count)
+        {
+            return;
+        }
+
+        m_currentWaveIndex++;
+        if (m_currentWaveIndex < m_waveList.Count)
+        {
+            StartWave(m_currentWaveIndex);
+        }
+        else
+        {
+            InGameManager.Instance?.Goal();
+        }
+    }
+
+    /// <summary>One wave: its root, its enemies in child order, and those that have died.</summary>
+    public sealed class WaveParam(SceneObject a_root)
+    {
+        /// <summary>The wave's root object.</summary>
+        public readonly SceneObject m_root = a_root;
+
+        /// <summary>The wave's enemies, in the order of the root's children.</summary>
+        public readonly List<Enemy> m_enemyList = [];
+
+        /// <summary>The enemies of this wave that have died, in order of death.</summary>
+        public readonly Queue<Enemy> m_destroyEnemy = new();
+    }
+}
