@@ -15,6 +15,7 @@ internal static class CommandLine
           --window WxH          window size (default 540x960)
           --fullscreen          borderless fullscreen (F11 toggles it)
           --demo                show the rendering demo scene instead of the game
+          --ui-demo             show the user-interface test screen instead of the game
           --help                show this text
         """;
 
@@ -40,6 +41,7 @@ internal static class CommandLine
                 case "--headless": NoValue(); options = options with { Headless = true }; break;
                 case "--fullscreen": NoValue(); options = options with { Fullscreen = true }; break;
                 case "--demo": NoValue(); options = options with { Demo = true }; break;
+                case "--ui-demo": NoValue(); options = options with { UIDemo = true }; break;
                 case "--help" or "-h": NoValue(); options = options with { Help = true }; break;
                 case "--frames": options = options with { Frames = PositiveInt(name, Value()) }; break;
                 case "--quit-after": options = options with { QuitAfter = PositiveSeconds(name, Value()) }; break;
@@ -53,6 +55,11 @@ internal static class CommandLine
         if (options.Headless && (options.Screenshot is not null || options.Fullscreen))
         {
             throw new FormatException("--screenshot and --fullscreen need a window; leave out --headless");
+        }
+
+        if (options.Demo && options.UIDemo)
+        {
+            throw new FormatException("--demo and --ui-demo show different screens; choose one");
         }
 
         return options;

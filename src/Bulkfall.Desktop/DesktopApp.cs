@@ -142,6 +142,10 @@ internal sealed class DesktopApp
         {
             DemoScene.Configure(world);
         }
+        else if (_options.UIDemo)
+        {
+            UIDemoScene.Configure(world);
+        }
         else
         {
             GameSetup.Configure(world);

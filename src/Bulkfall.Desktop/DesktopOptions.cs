@@ -27,6 +27,9 @@ internal sealed record DesktopOptions
     /// <summary>Show the rendering demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>Show the user-interface test screen instead of the game.</summary>
+    public bool UIDemo { get; init; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; init; }
 }

@@ -33,6 +33,10 @@ public sealed class CommandLineTests
             options);
     }
 
+    [Fact]
+    public void Ui_demo_asks_for_the_interface_test_screen() =>
+        Assert.Equal(new DesktopOptions { UIDemo = true, Headless = true }, CommandLine.Parse(["--ui-demo", "--headless"]));
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("headless")]
@@ -51,6 +55,7 @@ public sealed class CommandLineTests
     [InlineData("--headless=yes")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--headless", "--fullscreen")]
+    [InlineData("--demo", "--ui-demo")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         var error = Assert.Throws<FormatException>(() => CommandLine.Parse(args));

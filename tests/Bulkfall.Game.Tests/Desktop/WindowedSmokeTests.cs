@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Bulkfall.Desktop.Demo;
+using Bulkfall.Engine.Rendering;
 using Bulkfall.Tests;
 
 namespace Bulkfall.Game.Tests.Desktop;
@@ -32,6 +34,47 @@ public sealed class WindowedSmokeTests
 
         Assert.True(code == 0, $"exit code {code}\n{log}");
         Assert.True(File.Exists(screenshot), log);
+    }
+
+    /// <summary>The user-interface test screen lands in the same places at every window size, in the portrait picture.</summary>
+    [DisplayTheory]
+    [InlineData(540, 960, 540, 960)]
+    [InlineData(1280, 720, 405, 720)]
+    public void The_interface_test_screen_is_drawn_where_its_layout_puts_it(int windowWidth, int windowHeight, int width, int height)
+    {
+        using var data = new TempFolder();
+        var screenshot = data.File("ui.png");
+
+        var (code, log) = RunExecutable("--ui-demo", "--window", $"{windowWidth}x{windowHeight}", "--frames", "5", "--screenshot", screenshot, "--data-dir", data.Path);
+
+        Assert.True(code == 0, $"exit code {code}\n{log}");
+        var image = PngImage.Read(screenshot);
+        Assert.Equal((width, height), (image.Width, image.Height));
+
+        // Points in canvas units (540 × 960, origin bottom left) inside each element, clear of its text.
+        (float X, float Y, Color Color, string What)[] samples =
+        [
+            (20, 940, UIDemoScene.Background, "background"),
+            (60, 780, UIDemoScene.HeaderColor, "header"),
+            (480, 200, UIDemoScene.PanelColor, "panel"),
+            (120, 620, UIDemoScene.IconColor, "icon"),
+            (100, 466, UIDemoScene.GaugeColor, "gauge fill"),
+            (450, 466, UIDemoScene.TrackColor, "gauge track"),
+            (100, 390, UIDemoScene.AccentColor, "slider fill"),
+            (450, 390, UIDemoScene.TrackColor, "slider track"),
+            (230, 416, Color.White, "slider handle"),
+            (145, 228, UIDemoScene.AccentColor, "button"),
+        ];
+        var scale = width / 540f;
+        foreach (var (x, y, color, what) in samples)
+        {
+            var pixel = image.Pixels[((int)((960 - y) * scale) * width) + (int)(x * scale)];
+            for (var channel = 0; channel < 3; channel++)
+            {
+                var expected = (int)MathF.Round(color.ToVector()[channel] * 255f);
+                Assert.True(Math.Abs(Channel(pixel, channel) - expected) <= 4, $"{what} pixel {pixel:X8} at ({x}, {y}) is not {color}");
+            }
+        }
     }
 
     private static void AssertLooksLikeTheDemo(PngImage image)
@@ -71,14 +114,18 @@ public sealed class WindowedSmokeTests
         return (process.ExitCode, output.Result + error.Result);
     }
 
+    private static string? NoDisplay =>
+        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "no display: run the tests under xvfb-run (as .ci/run does) to include the windowed smoke tests"
+            : null;
+
     private sealed class DisplayFactAttribute : FactAttribute
     {
-        public DisplayFactAttribute()
-        {
-            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            {
-                Skip = "no display: run the tests under xvfb-run (as .ci/run does) to include the windowed smoke tests";
-            }
-        }
+        public DisplayFactAttribute() => Skip = NoDisplay;
+    }
+
+    private sealed class DisplayTheoryAttribute : TheoryAttribute
+    {
+        public DisplayTheoryAttribute() => Skip = NoDisplay;
     }
 }
