@@ -62,6 +62,17 @@ public sealed class AudioClipLoadingTests : IDisposable
         Assert.Equal(1.5, clip.Length, 1e-6);
     }
 
+    [Fact]
+    public void Load_RealVorbisFile_LengthIsItsExactFrameCount()
+    {
+        // Encoded by oggenc (-q 0) from a stereo tone of 16537 frames at 22050 Hz.
+        _content.Write("SE/Tone.ogg", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Audio", "Tone.ogg")));
+
+        var clip = _content.World.Resources.Load<AudioClip>("SE/Tone")!;
+
+        Assert.Equal(new AudioFormat(AudioCodec.Vorbis, 2, 22050, 16537), clip.Format);
+    }
+
     [Theory]
     [MemberData(nameof(BrokenFiles))]
     public void Load_BrokenFile_ThrowsNamingFileAndField(string extension, byte[] bytes, string field)
