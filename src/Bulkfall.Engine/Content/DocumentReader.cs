@@ -59,7 +59,11 @@ internal sealed partial class DocumentReader
         var root = document.RootElement;
         reader.Expect(root, JsonValueKind.Object, "", $"an object with the fields of {type.Name}");
         var record = new RecordValue(type, reader.ReadFields(root, type, ""));
-        reader.Resolve(new ObjectTree([], 0));
+        if (reader._references.Count > 0)
+        {
+            throw reader.Error(reader._references[0].FieldPath, "an asset holds no objects to refer to; use { \"resource\": path }");
+        }
+
         return record.Create([])!;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Rendering;
@@ -35,7 +36,9 @@ internal sealed partial class DocumentWriter
     public static string Write(ObjectTree tree, Resources? resources)
     {
         using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        // Files are for people, not web pages: rich-text tags and accents stay as written.
+        var options = new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        using (var json = new Utf8JsonWriter(stream, options))
         {
             new DocumentWriter(tree, resources, json).WriteDocument(tree);
         }

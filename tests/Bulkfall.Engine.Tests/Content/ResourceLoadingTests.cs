@@ -69,14 +69,18 @@ public sealed class ResourceLoadingTests
         Assert.Equal("Tuning", test.Resources.PathOf(stats));
     }
 
-    [Fact]
-    public void A_broken_asset_file_names_the_file_and_the_field()
+    [Theory]
+    [InlineData("{ \"m_next\": { \"m_speed\": [] } }", "m_next.m_speed", "expected a number")]
+    [InlineData("{ \"m_target\": { \"ref\": \"Root\" } }", "m_target", "holds no objects")]
+    [InlineData("[]", null, "expected an object")]
+    public void A_broken_asset_file_names_the_file_and_the_field(string text, string? field, string problem)
     {
-        using var test = new ContentWorld().Write("Tuning.asset.jsonc", "{ \"m_next\": { \"m_speed\": [] } }");
+        using var test = new ContentWorld().Write("Tuning.asset.jsonc", text);
 
         var error = Assert.Throws<ContentException>(() => test.Resources.Load<Stats>("Tuning"));
 
-        Assert.Equal(("Tuning.asset.jsonc", "m_next.m_speed"), (error.File, error.Field));
+        Assert.Equal(("Tuning.asset.jsonc", field), (error.File, error.Field));
+        Assert.Contains(problem, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -97,6 +97,18 @@ public sealed class RoundTripTests
     }
 
     [Fact]
+    public void Written_strings_keep_rich_text_tags_and_accents_readable()
+    {
+        var original = new SceneObject("Ünïcode <root>");
+        original.AddComponent<ContentProbe>().m_string = "<color=#ff0000>Größe</color> & 'más'";
+
+        var text = ContentSerializer.WriteTemplate(original);
+
+        Assert.Contains("\"<color=#ff0000>Größe</color> & 'más'\"", text, StringComparison.Ordinal);
+        Assert.Contains("\"Ünïcode <root>\"", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_written_scene_reads_back_with_references_between_its_roots()
     {
         var floor = new SceneObject("Floor");
