@@ -29,5 +29,5 @@ public sealed class BoxCollider : Collider
     protected override void SanitizeSize() =>
         _size = new Vector3(Positive(_size.X, 1f, "size.x"), Positive(_size.Y, 1f, "size.y"), Positive(_size.Z, 1f, "size.z"));
 
-    internal override RigidBodyShape CreateShape() => new BoxShape(_size.X, _size.Y, _size.Z);
+    internal override RigidBodyShape CreateShape(Vector3 scale) => new ColliderBoxShape(this, _size.X * scale.X, _size.Y * scale.Y, _size.Z * scale.Z);
 }

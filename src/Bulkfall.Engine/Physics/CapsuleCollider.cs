@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bulkfall.Engine.Core;
 using Jitter2.Collision.Shapes;
 
@@ -45,5 +46,8 @@ public sealed class CapsuleCollider : Collider
         _height = Positive(_height, 2f, "height");
     }
 
-    internal override RigidBodyShape CreateShape() => new CapsuleShape(_radius, MathF.Max(0f, _height - (2f * _radius)));
+    internal override RigidBodyShape? CreateShape(Vector3 scale) =>
+        scale.X == scale.Y && scale.Y == scale.Z
+            ? new ColliderCapsuleShape(this, _radius * scale.X, MathF.Max(0f, (_height - (2f * _radius)) * scale.X))
+            : null;
 }

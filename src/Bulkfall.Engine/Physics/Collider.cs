@@ -56,7 +56,7 @@ public abstract class Collider : Component
     /// <summary>The body the collider's shape is on, or null when it is not simulated.</summary>
     internal PhysicsBody? Body { get; set; }
 
-    internal ColliderShape? Shape { get; set; }
+    internal RigidBodyShape? Shape { get; set; }
 
     /// <summary>True while the physics world counts the collider among its own.</summary>
     internal bool IsTracked { get; set; }
@@ -67,8 +67,11 @@ public abstract class Collider : Component
     /// <summary>True when a property changed and the shape must be rebuilt.</summary>
     internal bool ShapeDirty { get; set; } = true;
 
-    /// <summary>The collider's shape in its object's local space, before <see cref="Center"/> and scale.</summary>
-    internal abstract RigidBodyShape CreateShape();
+    /// <summary>
+    /// The collider's shape, before <see cref="Center"/>, scaled along its local axes by <paramref name="scale"/>
+    /// (all components positive), or null when a plain shape cannot take that scale. <see cref="Vector3.One"/> always works.
+    /// </summary>
+    internal abstract RigidBodyShape? CreateShape(Vector3 scale);
 
     /// <summary>Replaces values that reached the fields without the setters (content files) and cannot be simulated, logging each.</summary>
     internal void Sanitize()

@@ -11,11 +11,11 @@ namespace Bulkfall.Engine.Physics;
 internal sealed class CollisionFilter(LayerCollisionMatrix layers, ContactReporter reporter) : IBroadPhaseFilter, INarrowPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not ColliderShape a || proxyB is not ColliderShape b || Meet(a.Collider, b.Collider);
+        proxyA is not IColliderShape a || proxyB is not IColliderShape b || Meet(a.Collider, b.Collider);
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (shapeA is not ColliderShape a || shapeB is not ColliderShape b)
+        if (shapeA is not IColliderShape a || shapeB is not IColliderShape b)
         {
             return true;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Bulkfall.Engine.Core;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using JitterWorld = Jitter2.World;
 
@@ -33,7 +34,7 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers)
     /// Reads every touching shape pair of the finished step, with normals pointing from A towards B. Pairs whose
     /// layers no longer meet (the matrix or a layer changed while they touched) lose their contacts instead.
     /// </summary>
-    public void CollectCollisions(JitterWorld world, Dictionary<ulong, ColliderShape> shapes)
+    public void CollectCollisions(JitterWorld world, Dictionary<ulong, RigidBodyShape> shapes)
     {
         foreach (ref var data in world.RawData.ActiveContacts)
         {
@@ -42,7 +43,9 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers)
                 continue;
             }
 
-            if (!layers.Collide(first.Collider.SceneObject.Layer, second.Collider.SceneObject.Layer))
+            var firstCollider = ((IColliderShape)first).Collider;
+            var secondCollider = ((IColliderShape)second).Collider;
+            if (!layers.Collide(firstCollider.SceneObject.Layer, secondCollider.SceneObject.Layer))
             {
                 _stale.Add(data.Key);
                 continue;
@@ -50,11 +53,11 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers)
 
             if (first.RigidBody!.Handle != data.Body1)
             {
-                (first, second) = (second, first);
+                (firstCollider, secondCollider) = (secondCollider, firstCollider);
             }
 
             // Jitter's normal points from body 1 to body 2; A is the collider registered first.
-            var aIsFirst = first.Collider.PhysicsId < second.Collider.PhysicsId;
+            var aIsFirst = firstCollider.PhysicsId < secondCollider.PhysicsId;
             var start = _points.Count;
             AddPoint(ref data, data.Contact0, ContactData.MaskContact0, aIsFirst);
             AddPoint(ref data, data.Contact1, ContactData.MaskContact1, aIsFirst);
@@ -62,7 +65,7 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers)
             AddPoint(ref data, data.Contact3, ContactData.MaskContact3, aIsFirst);
             if (_points.Count > start)
             {
-                _collisions.Add(first.Collider, second.Collider, start, _points.Count - start);
+                _collisions.Add(firstCollider, secondCollider, start, _points.Count - start);
             }
         }
 
@@ -145,10 +148,10 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers)
 
         _collision.Set(other, StepVelocity(other) - StepVelocity(self), points, flip);
         var second = SecondReceiver(self);
-        Send(self.SceneObject, callback, _collision, null);
+        SendCollision(self.SceneObject, callback);
         if (second is not null)
         {
-            Send(second, callback, _collision, null);
+            SendCollision(second, callback);
         }
     }
 
@@ -160,32 +163,34 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers)
         }
 
         var second = SecondReceiver(self);
-        Send(self.SceneObject, callback, null, other);
+        SendTrigger(self.SceneObject, callback, other);
         if (second is not null)
         {
-            Send(second, callback, null, other);
+            SendTrigger(second, callback, other);
         }
     }
 
-    private static void Send(SceneObject target, Callback callback, Collision? collision, Collider? other)
+    // Index loops in both: a handler may add components. The override test first: most components listen to nothing.
+    private void SendCollision(SceneObject target, Callback callback)
     {
-        // Index loop: a handler may add components.
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            var component = components[i];
-            if (!component.IsActiveAndEnabled)
+            if ((components[i].Overrides & callback) != 0 && components[i].IsActiveAndEnabled)
             {
-                continue;
+                components[i].DispatchCollision(callback, _collision);
             }
+        }
+    }
 
-            if (collision is not null)
+    private static void SendTrigger(SceneObject target, Callback callback, Collider other)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if ((components[i].Overrides & callback) != 0 && components[i].IsActiveAndEnabled)
             {
-                component.DispatchCollision(callback, collision);
-            }
-            else
-            {
-                component.DispatchTrigger(callback, other!);
+                components[i].DispatchTrigger(callback, other);
             }
         }
     }

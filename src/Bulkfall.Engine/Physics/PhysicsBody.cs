@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bulkfall.Engine.Core;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JitterWorld = Jitter2.World;
@@ -84,7 +85,7 @@ internal sealed class PhysicsBody
 
     public Quaternion Rotation => Body.Orientation;
 
-    public void Attach(Collider collider, ColliderShape shape)
+    public void Attach(Collider collider, RigidBodyShape shape)
     {
         Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         collider.Body = this;
@@ -143,7 +144,7 @@ internal sealed class PhysicsBody
     public void PushPoseIfMoved()
     {
         var transform = Owner.Transform;
-        if (transform.Position != _syncedPosition || transform.Rotation != _syncedRotation)
+        if (WorldPosition(transform) != _syncedPosition || transform.Rotation != _syncedRotation)
         {
             PushPose();
         }
@@ -153,7 +154,7 @@ internal sealed class PhysicsBody
     public void PushPose()
     {
         var transform = Owner.Transform;
-        _syncedPosition = transform.Position;
+        _syncedPosition = WorldPosition(transform);
         _syncedRotation = transform.Rotation;
         Body.Position = _syncedPosition;
         Body.Orientation = _syncedRotation;
@@ -189,9 +190,12 @@ internal sealed class PhysicsBody
         transform.Rotation = Body.Orientation;
 
         // Reading back what the transform holds keeps rounding in parented transforms from counting as a move.
-        _syncedPosition = transform.Position;
+        _syncedPosition = WorldPosition(transform);
         _syncedRotation = transform.Rotation;
     }
+
+    /// <summary>The world position, read without rebuilding the matrix of a root (whose local position is exactly it).</summary>
+    private static Vector3 WorldPosition(Transform transform) => transform.Parent is null ? transform.LocalPosition : transform.Position;
 
     private static MotionAxes AllowedMotion(RigidbodyConstraints constraints)
     {

@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
         var unit = direction / length;
         var reach = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         if (_jitter.DynamicTree.RayCast(origin, unit, reach, _rayFilter, null, out var proxy, out var normal, out var lambda)
-            && proxy is ColliderShape shape)
+            && proxy is IColliderShape shape)
         {
             hit = new RaycastHit(shape.Collider, origin + (unit * lambda), normal, lambda);
             return true;
@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
     }
 
     private bool AcceptsRay(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape shape
+        proxy is IColliderShape shape
         && (_rayHitsTriggers || !shape.Collider.IsTrigger)
         && (uint)shape.Collider.SceneObject.Layer < Layers.Count
         && (_rayMask & (1 << shape.Collider.SceneObject.Layer)) != 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bulkfall.Engine.Core;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Bulkfall.Engine.Physics;
@@ -71,19 +72,9 @@ public sealed partial class PhysicsWorld
 
     private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
     {
-        var difference = a - b;
-        for (var row = 0; row < 4; row++)
-        {
-            for (var column = 0; column < 4; column++)
-            {
-                if (MathF.Abs(difference[row, column]) > PlacementTolerance)
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
+        var d = a - b;
+        var largest = Vector4.Max(Vector4.Max(Vector4.Abs(d.X), Vector4.Abs(d.Y)), Vector4.Max(Vector4.Abs(d.Z), Vector4.Abs(d.W)));
+        return MathF.Max(MathF.Max(largest.X, largest.Y), MathF.Max(largest.Z, largest.W)) <= PlacementTolerance;
     }
 
     private static bool IsDegenerate(in Matrix4x4 placement)
@@ -120,10 +111,24 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var (translation, linear) = ToJitter(placement);
-        var shape = new ColliderShape(collider, collider.CreateShape(), translation, linear);
+        var shape = BuildShape(collider, placement);
         (rigidbody?.Body ?? StaticBodyOf(collider.SceneObject)).Attach(collider, shape);
         _shapes[shape.ShapeId] = shape;
+    }
+
+    /// <summary>A plain shape when the placement is only an axis-aligned scale, else the shape transformed into place.</summary>
+    private static RigidBodyShape BuildShape(Collider collider, in Matrix4x4 placement)
+    {
+        var scaleOnly = placement.M12 == 0f && placement.M13 == 0f && placement.M21 == 0f && placement.M23 == 0f
+            && placement.M31 == 0f && placement.M32 == 0f && placement.Translation == Vector3.Zero;
+        var scale = new Vector3(MathF.Abs(placement.M11), MathF.Abs(placement.M22), MathF.Abs(placement.M33));
+        if (scaleOnly && collider.CreateShape(scale) is { } plain)
+        {
+            return plain;
+        }
+
+        var (translation, linear) = ToJitter(placement);
+        return new ColliderTransformedShape(collider, collider.CreateShape(Vector3.One)!, translation, linear);
     }
 
     private void DetachShape(Collider collider)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bulkfall.Engine.Core;
+using Jitter2.Collision.Shapes;
 using JitterWorld = Jitter2.World;
 
 namespace Bulkfall.Engine.Physics;
@@ -26,7 +27,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private readonly List<PhysicsBody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = [];
-    private readonly Dictionary<ulong, ColliderShape> _shapes = [];
+    private readonly Dictionary<ulong, RigidBodyShape> _shapes = [];
     private int _lastId;
 
     private PhysicsWorld(World world)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bulkfall.Engine.Core;
 using Jitter2.Collision.Shapes;
 
@@ -25,5 +26,6 @@ public sealed class SphereCollider : Collider
     /// <inheritdoc/>
     protected override void SanitizeSize() => _radius = Positive(_radius, 0.5f, "radius");
 
-    internal override RigidBodyShape CreateShape() => new SphereShape(_radius);
+    internal override RigidBodyShape? CreateShape(Vector3 scale) =>
+        scale.X == scale.Y && scale.Y == scale.Z ? new ColliderSphereShape(this, _radius * scale.X) : null;
 }

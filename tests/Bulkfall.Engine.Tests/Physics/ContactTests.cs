@@ -105,6 +105,45 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void TurnedChildCollider_IsTurnedTheSameWayAsItsObject()
+    {
+        using var f = new PhysicsFixture();
+        var root = f.World.CreateObject("Root");
+        root.Transform.Position = new Vector3(0f, 2f, 0f);
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        var slab = new SceneObject("Slab");
+        slab.Transform.SetParent(root.Transform, worldPositionStays: false);
+        slab.Transform.LocalPosition = new Vector3(0.3f, 0f, 0f);
+        slab.Transform.LocalEulerAngles = new Vector3(0f, 0f, 30f);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(4f, 0.2f, 4f);
+
+        Assert.True(f.Physics.Raycast(new Vector3(0.8f, 10f, 0f), -Vector3.UnitY, out var hit));
+
+        // Where the vertical line x = 0.8 meets the plane of the slab's top face, placed as the transform places it.
+        var up = slab.Transform.Up;
+        var onTop = slab.Transform.TransformPoint(new Vector3(0f, 0.1f, 0f));
+        var expectedY = onTop.Y - ((up.X * (0.8f - onTop.X)) + (up.Z * (0f - onTop.Z))) / up.Y;
+        Assert.Equal(expectedY, hit.Point.Y, 1e-3f);
+        Assert.Equal(up, hit.Normal, new Vector3Comparer(1e-3f));
+    }
+
+    [Fact]
+    public void StaticCollider_GainingARigidbody_StartsFalling()
+    {
+        using var f = new PhysicsFixture();
+        var crate = f.World.CreateObject("Crate");
+        crate.Transform.Position = new Vector3(0f, 5f, 0f);
+        crate.AddComponent<BoxCollider>();
+        f.Step(10);
+        Assert.Equal(5f, crate.Transform.Position.Y);
+
+        crate.AddComponent<Rigidbody>();
+        f.Step(10);
+
+        Assert.True(crate.Transform.Position.Y < 4.9f);
+    }
+
+    [Fact]
     public void ScaledObject_ScalesItsCollider()
     {
         using var f = new PhysicsFixture();

@@ -1,0 +1,11 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Bulkfall.Engine.Physics;
+
+/// <summary>A collider's shape moved, turned or unevenly scaled into its body's space.</summary>
+internal sealed class ColliderTransformedShape(Collider collider, RigidBodyShape shape, in JVector translation, in JMatrix linear)
+    : TransformedShape(shape, translation, linear), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
