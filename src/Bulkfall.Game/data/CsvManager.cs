@@ -28,10 +28,11 @@ public static class CsvManager
 
     /// <summary>The rows of the file <paramref name="fileName"/>.csv in the application's data (content) folder.</summary>
     /// <exception cref="FileNotFoundException">There is no such file.</exception>
+    /// <exception cref="ArgumentException"><paramref name="fileName"/> is rooted or leaves the folder.</exception>
     public static List<string[]> LoadFromDataFolder(string fileName)
     {
         // Decoding follows a byte-order mark when there is one and is UTF-8 otherwise.
-        var text = File.ReadAllText(CurrentWorld.Resources.Root + "/" + fileName + ".csv", Encoding.UTF8);
+        var text = File.ReadAllText(ResourcePath.Resolve(CurrentWorld.Resources.Root, fileName) + ".csv", Encoding.UTF8);
         return CreateRowDataList(text);
     }
 

@@ -120,9 +120,17 @@ public sealed class NrbfSerializerTests
         var unknownElement = Rename(list, "System.Int32", "System.Int99");
         var otherElement = Rename(list, "System.Int32", "System.Int64");
         var foreignElement = Rename(list, "[[System.Int32, mscorlib", "[[System.Int32, evil0000");
+        var dictionary = Bytes(new Dictionary<string, int> { ["a"] = 1 });
+        var hugePairs = WithInt(dictionary, IndexOf(dictionary, [7, 3, 0, 0, 0, 0, 1, 0, 0, 0]) + 10, int.MaxValue);
+        var strings = Bytes(new List<string?>(4) { "a" });
+        var hugeStrings = WithInt(strings, IndexOf(strings, [17, 2, 0, 0, 0]) + 5, int.MaxValue);
+        var hugeNullRun = WithInt(strings, IndexOf(strings, [14, 3, 0, 0, 0]) + 1, int.MaxValue);
         return new()
         {
             { "empty", [] },
+            { "dictionary pairs claim 2^31-1 entries", hugePairs },
+            { "string array claims 2^31-1 elements", hugeStrings },
+            { "a run of 2^31-1 nulls", hugeNullRun },
             { "zeros", new byte[256] },
             { "text", "not a serialized object"u8.ToArray() },
             { "header only", list[..17] },
@@ -167,7 +175,19 @@ public sealed class NrbfSerializerTests
         return stream.ToArray();
     }
 
-    private static int IndexOf(byte[] haystack, byte[] needle) => haystack.AsSpan().IndexOf(needle);
+    private static int IndexOf(byte[] haystack, byte[] needle)
+    {
+        var at = haystack.AsSpan().IndexOf(needle);
+        Assert.True(at >= 0, "the fixture's record is not where it was expected");
+        return at;
+    }
+
+    private static byte[] WithInt(byte[] payload, int at, int value)
+    {
+        var bytes = (byte[])payload.Clone();
+        BitConverter.GetBytes(value).CopyTo(bytes, at);
+        return bytes;
+    }
 
     private static byte[] Rename(byte[] payload, string from, string to)
     {

@@ -91,4 +91,14 @@ public sealed class CsvManagerTests : IDisposable
 
         Assert.Throws<FileNotFoundException>(() => CsvManager.LoadFromDataFolder("Missing"));
     }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("/etc/passwd")]
+    public void LoadFromDataFolder_never_leaves_the_folder(string fileName)
+    {
+        _ = _content.World;
+
+        Assert.Throws<ArgumentException>(() => CsvManager.LoadFromDataFolder(fileName));
+    }
 }
