@@ -5,9 +5,10 @@ namespace Bulkfall.Engine.Platform;
 
 /// <summary>
 /// A key → integer / float / string store kept in one file (<see cref="FileName"/>) in a data folder.
-/// Changes stay in memory until <see cref="Save"/>, which <see cref="PreferenceSystem"/> calls at the end of every
-/// frame that changed something and on quit, and <see cref="Dispose"/> calls last. A save replaces the file atomically (write a new file, flush it
-/// to disk, rename it over the old one), so a crash at any moment leaves either the old or the new file.
+/// Changes stay in memory until <see cref="Save"/>, which <see cref="PreferenceSystem"/> calls at the end of
+/// every frame that changed something and on quit, and <see cref="Dispose"/> calls last. A save replaces the
+/// file atomically (write a new file, flush it to disk, rename it over the old one), so a crash at any moment
+/// leaves either the old or the new file.
 /// One process at a time owns a folder's store: <see cref="Open"/> takes an exclusive lock on a file beside it.
 /// A damaged file never stops <see cref="Open"/>: it is copied aside, one error is logged and the entries
 /// that can be read are kept. Main thread only.
@@ -18,6 +19,7 @@ public sealed class PreferenceStore : IDisposable
     public const string FileName = "prefs.json";
 
     private const string LockFileName = "prefs.lock";
+    private const long MaxFileBytes = 64L << 20;
 
     private readonly Dictionary<string, PreferenceValue> _entries;
     private readonly FileStream _lock;
@@ -55,9 +57,7 @@ public sealed class PreferenceStore : IDisposable
         var lockFile = TakeLock(full);
         try
         {
-            var path = Path.Combine(full, FileName);
-            var bytes = File.Exists(path) ? File.ReadAllBytes(path) : null;
-            var read = bytes is null ? new PreferenceFile.ReadResult(new(StringComparer.Ordinal), null) : PreferenceFile.Read(bytes);
+            var read = ReadFile(Path.Combine(full, FileName));
             var store = new PreferenceStore(full, lockFile, read.Entries);
             if (read.Problem is not null)
             {
@@ -172,6 +172,20 @@ public sealed class PreferenceStore : IDisposable
             ObjectDisposedException.ThrowIf(_disposed, this);
             return _entries;
         }
+    }
+
+    private static PreferenceFile.ReadResult ReadFile(string path)
+    {
+        var file = new FileInfo(path);
+        if (!file.Exists)
+        {
+            return new PreferenceFile.ReadResult(new(StringComparer.Ordinal), null);
+        }
+
+        // Whatever else this is, it is not a preference file this store wrote; it is not read into memory.
+        return file.Length > MaxFileBytes
+            ? new PreferenceFile.ReadResult(new(StringComparer.Ordinal), $"it is {file.Length} bytes long, more than a preference file can be")
+            : PreferenceFile.Read(File.ReadAllBytes(path));
     }
 
     private static FileStream TakeLock(string folder)

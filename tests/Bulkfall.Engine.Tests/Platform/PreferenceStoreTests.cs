@@ -191,6 +191,25 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Oversized_file_is_kept_aside_unread()
+    {
+        using (var huge = File.Create(_folder.File(PreferenceStore.FileName)))
+        {
+            huge.SetLength(65L << 20);
+        }
+
+        using var log = new LogCapture();
+        using (var store = PreferenceStore.Open(_folder.Path))
+        {
+            store.SetInt("k", 1);
+        }
+
+        Assert.Contains("bytes long", Assert.Single(log.Errors), StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(_folder.Path, PreferenceStore.FileName + ".corrupt-*"));
+        Assert.True(new FileInfo(_folder.File(PreferenceStore.FileName)).Length < 1000);
+    }
+
+    [Fact]
     public void Damaged_files_of_the_same_moment_get_distinct_names()
     {
         using var log = new LogCapture();
