@@ -115,6 +115,17 @@ public sealed partial class Animator : Component
     }
 
     /// <inheritdoc/>
+    /// <remarks>Content files set the fields directly, past the property checks: a bad speed is reported and replaced.</remarks>
+    protected override void Awake()
+    {
+        if (!float.IsFinite(_speed) || _speed < 0f)
+        {
+            Log.Warning("animator on '{0}': speed {1} must be finite and not negative; using 1", SceneObject.Name, _speed);
+            _speed = 1f;
+        }
+    }
+
+    /// <inheritdoc/>
     protected override void Update()
     {
         var time = World.Time;

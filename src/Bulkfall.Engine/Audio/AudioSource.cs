@@ -156,6 +156,18 @@ public sealed class AudioSource : Component
     public void UnPause() => _voice?.Resume();
 
     /// <inheritdoc/>
+    /// <remarks>Content files set the fields directly, past the property checks: a bad volume is reported and replaced.</remarks>
+    protected override void Awake()
+    {
+        if (float.IsNaN(_volume) || _volume is < 0f or > 1f)
+        {
+            var given = _volume;
+            _volume = float.IsNaN(given) ? 1f : Math.Clamp(given, 0f, 1f);
+            Log.Warning("audio source on '{0}': volume {1} is outside 0 to 1; using {2}", SceneObject.Name, given, _volume);
+        }
+    }
+
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         if (_playOnAwake)

@@ -35,15 +35,21 @@ public sealed class AnimatorFixture : IDisposable
 
     public void Clip(string name, string json) => _content.Write($"Anim/{name}.anim.jsonc", json);
 
-    /// <summary>A controller of one layer "Base Layer" with the given parameters and states, on a new animator on <see cref="Root"/>.</summary>
-    public Animator Animator(string states, string parameters = "[]", string anyState = "[]")
+    /// <summary>Writes and loads "Anim/Test": one layer "Base Layer" with the given parameters, states and any-state transitions.</summary>
+    public AnimatorController Controller(string states, string parameters = "[]", string anyState = "[]")
     {
         _content.Write("Anim/Test.controller.jsonc", $$"""
             { "parameters": {{parameters}},
               "layers": [ { "name": "Base Layer", "states": {{states}}, "anyStateTransitions": {{anyState}} } ] }
             """);
+        return World.Resources.Load<AnimatorController>("Anim/Test")!;
+    }
+
+    /// <summary>A new animator on <see cref="Root"/> playing <see cref="Controller"/>.</summary>
+    public Animator Animator(string states, string parameters = "[]", string anyState = "[]")
+    {
         var animator = Root.AddComponent<Animator>();
-        animator.Controller = World.Resources.Load<AnimatorController>("Anim/Test");
+        animator.Controller = Controller(states, parameters, anyState);
         return animator;
     }
 
