@@ -1,14 +1,36 @@
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Platform.Advertising;
+using Bulkfall.Engine.Platform.Devices;
+using Bulkfall.Game.app;
 
 namespace Bulkfall.Game;
 
-/// <summary>Prepares a world to run the game: its scene build list and the scene that opens first.</summary>
+/// <summary>Prepares a world to run the game: its scene build list, the device services, and the scene that opens first.</summary>
 public static class GameSetup
 {
-    /// <summary>Registers the game's scenes on <paramref name="world"/> and loads the boot scene.</summary>
-    public static void Configure(World world)
+    /// <summary>The scene files in build order: <see cref="SceneBuildIndex"/> numbers them.</summary>
+    public static readonly string[] ScenePaths = ["Scenes/BootScene", "Scenes/LoadingScene", "Scenes/SetupScene", "Scenes/InGameScene"];
+
+    /// <summary>Registers the game's scenes and services on <paramref name="world"/> and loads the boot scene.</summary>
+    /// <param name="world">The world to run the game in.</param>
+    /// <param name="adSettings">How the local test ads behave; the defaults when null.</param>
+    public static void Configure(World world, LocalAdSettings? adSettings = null)
     {
-        world.Scenes.Register(new SceneDefinition("BootScene", () => []));
-        world.Scenes.Load(0);
+        DeviceServices.Advertising = world.AddSystem(new LocalAdService(world.Time, adSettings ?? new LocalAdSettings()));
+        var social = new LocalSocialService();
+        DeviceServices.Social = world.AddSystem(social);
+        DeviceServices.Attribution = new LocalAttributionService();
+
+        foreach (var path in ScenePaths)
+        {
+            world.Scenes.Register(ContentScene(world, path));
+        }
+
+        world.Scenes.Load(SceneBuildIndex.BootScene);
     }
+
+    // The file is read when the scene loads, so a broken scene file fails that load, not start-up.
+    private static SceneDefinition ContentScene(World world, string path) =>
+        new(path[(path.LastIndexOf('/') + 1)..], () =>
+            (world.Resources.Load<SceneDefinition>(path) ?? throw new InvalidOperationException($"scene file '{path}' is not found")).BuildRoots());
 }

@@ -28,6 +28,9 @@ public sealed class SceneLoadOperation : IWaitCondition
     /// <summary>When false, the load stops at 0.9 and waits; true by default.</summary>
     public bool AllowSceneActivation { get; set; } = true;
 
+    /// <summary>Why the load failed, once it has; the load is then done without a scene.</summary>
+    public Exception? Error { get; private set; }
+
     /// <summary>The scene that was activated, once <see cref="IsDone"/>.</summary>
     public Scene? Scene { get; private set; }
 
@@ -45,6 +48,13 @@ public sealed class SceneLoadOperation : IWaitCondition
     {
         Roots = Definition.BuildRoots();
         Progress = 0.9f;
+    }
+
+    internal void Fail(Exception error)
+    {
+        Error = error;
+        IsDone = true;
+        Completed?.Invoke(this);
     }
 
     internal void Finish(Scene scene)

@@ -9,7 +9,7 @@ public sealed class SceneManager
     private readonly World _world;
     private readonly List<SceneDefinition> _buildList = [];
     private readonly List<Scene> _loaded = [];
-    private readonly Queue<SceneLoadOperation> _pending = new();
+    private readonly List<SceneLoadOperation> _pending = [];
     private Scene? _persistent;
 
     internal SceneManager(World world)
@@ -43,7 +43,7 @@ public sealed class SceneManager
     public SceneLoadOperation Load(int buildIndex)
     {
         var operation = LoadAsync(buildIndex);
-        operation.Read();
+        TryRead(operation);
         return operation;
     }
 
@@ -56,7 +56,7 @@ public sealed class SceneManager
         }
 
         var operation = new SceneLoadOperation(_buildList[buildIndex], buildIndex);
-        _pending.Enqueue(operation);
+        _pending.Add(operation);
         return operation;
     }
 
@@ -83,14 +83,16 @@ public sealed class SceneManager
     /// <summary>Advances pending loads: reads one that is waiting, activates the first that is ready.</summary>
     internal void EndOfFrame()
     {
-        if (!_pending.TryPeek(out var operation))
+        if (_pending.Count == 0)
         {
             return;
         }
 
+        var operation = _pending[0];
+
         if (operation.Roots is null)
         {
-            operation.Read();
+            TryRead(operation);
             return;
         }
 
@@ -99,8 +101,23 @@ public sealed class SceneManager
             return;
         }
 
-        _pending.Dequeue();
+        _pending.RemoveAt(0);
         Activate(operation);
+    }
+
+    // A scene that cannot be built fails its own load; the frame loop and the scenes already loaded go on.
+    private void TryRead(SceneLoadOperation operation)
+    {
+        try
+        {
+            operation.Read();
+        }
+        catch (Exception e)
+        {
+            Log.Error("scene '{0}' could not be loaded: {1}", operation.Definition.Name, e.Message);
+            _pending.Remove(operation);
+            operation.Fail(e);
+        }
     }
 
     private void Activate(SceneLoadOperation operation)

@@ -1,3 +1,4 @@
+using Bulkfall.Engine.Animation;
 using Bulkfall.Engine.Core;
 using Bulkfall.Game.foundation;
 
@@ -6,11 +7,13 @@ namespace Bulkfall.Game.dialog;
 /// <summary>Base of every dialog: a copy of a template that <see cref="DialogManager"/> opens and closes.</summary>
 public abstract class DialogBase : Component
 {
+    /// <summary>Plays the dialog's appearance; may be empty.</summary>
+    [SerializeField]
+    protected Animator? _animator = null;
+
     public abstract void Initialize(DialogArgumentBase? argumentBase);
 
-    public virtual void Show()
-    {
-    }
+    public virtual void Show() => _animator?.Play("Show", 0, 0f);
 
     public abstract void OnCloseEvent();
 

@@ -62,4 +62,25 @@ public sealed class SceneLoadTests
         using var test = WithScenes();
         Assert.Throws<ArgumentOutOfRangeException>(() => test.World.Scenes.LoadAsync(2));
     }
+
+    [Fact]
+    public void A_scene_that_cannot_be_built_fails_its_load_and_the_world_goes_on()
+    {
+        using var test = WithScenes();
+        using var log = new LogCapture();
+        test.World.Scenes.Register(new SceneDefinition("Broken", () => throw new InvalidOperationException("no such file")));
+        test.World.Scenes.Load(0);
+        test.Step();
+
+        var broken = test.World.Scenes.LoadAsync(2);
+        var after = test.World.Scenes.LoadAsync(1);
+        test.Step(3);
+
+        Assert.True(broken.IsDone);
+        Assert.Null(broken.Scene);
+        Assert.IsType<InvalidOperationException>(broken.Error);
+        Assert.Contains(log.Errors, e => e.Contains("Broken", StringComparison.Ordinal) && e.Contains("no such file", StringComparison.Ordinal));
+        Assert.True(after.IsDone);
+        Assert.Equal("Second", test.World.Scenes.ActiveScene.Name);
+    }
 }

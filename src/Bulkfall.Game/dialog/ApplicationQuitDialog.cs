@@ -1,0 +1,29 @@
+namespace Bulkfall.Game.dialog;
+
+/// <summary>Asks whether to quit; game time stops while it is open.</summary>
+public sealed class ApplicationQuitDialog : DialogBase
+{
+    private ApplicationQuitDialogArgument? _dialogArg;
+
+    public override void Initialize(DialogArgumentBase? argumentBase)
+    {
+        _dialogArg = ConvertArg<ApplicationQuitDialogArgument>(argumentBase);
+        World.Time.TimeScale = 0f;
+    }
+
+    public void OnClickYesButton()
+    {
+        World.Application.RunInBackground = false;
+        World.Application.Quit();
+    }
+
+    public void OnClickNoButton() => DialogManager.Instance?.Close(this);
+
+    public override void OnCloseEvent()
+    {
+        _dialogArg?.CloseAction?.Invoke();
+
+        // Game time runs again on every screen, not only in play: a title frozen by a closed dialog would never move again.
+        World.Time.TimeScale = 1f;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Bulkfall.Game.dialog;
+
+/// <summary>Tells the player that the points do not reach the price.</summary>
+public sealed class NoPointDialog : DialogBase
+{
+    public override void Initialize(DialogArgumentBase? argumentBase)
+    {
+    }
+
+    public void OnClickOkButton() => DialogManager.Instance?.Close(this);
+
+    public override void OnCloseEvent()
+    {
+    }
+}
