@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bulkfall.Engine.Backends;
+using Bulkfall.Engine.Core;
 
 namespace Bulkfall.Engine.Rendering;
 
@@ -10,11 +11,25 @@ namespace Bulkfall.Engine.Rendering;
 /// </summary>
 public sealed class BlobShadow : Renderer
 {
+    [SerializeField]
+    private float _radius = 0.5f;
+
     /// <summary>The disc's radius in world units before the object's scale.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set => _radius = value;
+    }
+
+    [SerializeField]
+    private float _opacity = 0.5f;
 
     /// <summary>How dark the centre of the disc is, from 0 (invisible) to 1 (black).</summary>
-    public float Opacity { get; set; } = 0.5f;
+    public float Opacity
+    {
+        get => _opacity;
+        set => _opacity = value;
+    }
 
     /// <inheritdoc/>
     internal override bool IsInView(in Frustum frustum)

@@ -10,6 +10,8 @@ namespace Bulkfall.Engine.Rendering;
 public sealed class Camera : Component
 {
     private const float DegreesToRadians = MathF.PI / 180f;
+
+    [SerializeField]
     private float _fieldOfView = 60f;
 
     /// <summary>The camera that is drawing now (set while "about to be drawn" callbacks run), or null.</summary>
@@ -22,29 +24,85 @@ public sealed class Camera : Component
         set => _fieldOfView = Math.Clamp(value, 1f, 179f);
     }
 
+    [SerializeField]
+    private float _nearClipPlane = 0.3f;
+
     /// <summary>The distance to the near clipping plane.</summary>
-    public float NearClipPlane { get; set; } = 0.3f;
+    public float NearClipPlane
+    {
+        get => _nearClipPlane;
+        set => _nearClipPlane = value;
+    }
+
+    [SerializeField]
+    private float _farClipPlane = 1000f;
 
     /// <summary>The distance to the far clipping plane.</summary>
-    public float FarClipPlane { get; set; } = 1000f;
+    public float FarClipPlane
+    {
+        get => _farClipPlane;
+        set => _farClipPlane = value;
+    }
+
+    [SerializeField]
+    private bool _orthographic;
 
     /// <summary>Draws with parallel projection instead of perspective.</summary>
-    public bool Orthographic { get; set; }
+    public bool Orthographic
+    {
+        get => _orthographic;
+        set => _orthographic = value;
+    }
+
+    [SerializeField]
+    private float _orthographicSize = 5f;
 
     /// <summary>Half the height of the picture in world units when <see cref="Orthographic"/>.</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    public float OrthographicSize
+    {
+        get => _orthographicSize;
+        set => _orthographicSize = value;
+    }
+
+    [SerializeField]
+    private CameraClearFlags _clearFlags = CameraClearFlags.SolidColor;
 
     /// <summary>What happens to the picture before this camera draws.</summary>
-    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
+    public CameraClearFlags ClearFlags
+    {
+        get => _clearFlags;
+        set => _clearFlags = value;
+    }
+
+    [SerializeField]
+    private Color _backgroundColor = new(0.19f, 0.30f, 0.47f);
 
     /// <summary>The colour the picture is cleared to.</summary>
-    public Color BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f);
+    public Color BackgroundColor
+    {
+        get => _backgroundColor;
+        set => _backgroundColor = value;
+    }
+
+    [SerializeField]
+    private float _depth;
 
     /// <summary>Drawing order: cameras with a lower depth draw first.</summary>
-    public float Depth { get; set; }
+    public float Depth
+    {
+        get => _depth;
+        set => _depth = value;
+    }
+
+    [SerializeField]
+    private int _cullingMask = -1;
 
     /// <summary>The layers this camera draws, one bit per layer.</summary>
-    public int CullingMask { get; set; } = -1;
+    public int CullingMask
+    {
+        get => _cullingMask;
+        set => _cullingMask = value;
+    }
 
     /// <summary>Width over height of the viewport.</summary>
     public float Aspect => (float)World.Screen.Width / World.Screen.Height;

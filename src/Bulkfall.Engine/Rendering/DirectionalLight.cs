@@ -8,11 +8,25 @@ namespace Bulkfall.Engine.Rendering;
 /// </summary>
 public sealed class DirectionalLight : Component
 {
+    [SerializeField]
+    private Color _color = Color.White;
+
     /// <summary>The light's colour.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set => _color = value;
+    }
+
+    [SerializeField]
+    private float _intensity = 1f;
 
     /// <summary>A factor on the colour.</summary>
-    public float Intensity { get; set; } = 1f;
+    public float Intensity
+    {
+        get => _intensity;
+        set => _intensity = value;
+    }
 
     /// <inheritdoc/>
     protected override void OnEnable() => RenderSystem.Of(World).Add(this);

@@ -1,4 +1,5 @@
 using Bulkfall.Engine.Backends;
+using Bulkfall.Engine.Core;
 
 namespace Bulkfall.Engine.Rendering;
 
@@ -8,11 +9,25 @@ namespace Bulkfall.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
+    [SerializeField]
+    private PrimitiveType _mesh = PrimitiveType.Cube;
+
+    [SerializeField]
+    private Material _material = new();
+
     /// <summary>The mesh to draw; the unit cube unless set.</summary>
-    public Mesh Mesh { get; set; } = Mesh.Cube;
+    public Mesh Mesh
+    {
+        get => Mesh.Get(_mesh);
+        set => _mesh = (value ?? throw new ArgumentNullException(nameof(value))).Primitive;
+    }
 
     /// <summary>The material, shared by reference with any other renderer given the same one.</summary>
-    public Material Material { get; set; } = new();
+    public Material Material
+    {
+        get => _material;
+        set => _material = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <inheritdoc/>
     internal override bool IsInView(in Frustum frustum)
