@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Formats.Nrbf;
-using System.Reflection.Metadata;
 using System.Runtime.Serialization;
 using System.Text;
 

@@ -49,7 +49,7 @@ public static class ExtendedPreferences
     /// <exception cref="FormatException">The stored text is not Base64.</exception>
     /// <exception cref="System.Runtime.Serialization.SerializationException">The bytes are not a stored list or dictionary.</exception>
     /// <exception cref="InvalidCastException">The stored object is not a list of <typeparamref name="T"/>.</exception>
-    public static List<T> GetList<T>(string key) => Store.HasKey(key) ? Deserialize<List<T>>(Store.GetString(key))! : [];
+    public static List<T> GetList<T>(string key) => Store.HasKey(key) ? Deserialize<List<T>>(Store.GetString(key)) : [];
 
     /// <summary>Stores <paramref name="value"/> as Base64 of its MS-NRBF serialization.</summary>
     /// <exception cref="ArgumentNullException"><paramref name="value"/> is null; nothing is stored.</exception>
@@ -62,7 +62,7 @@ public static class ExtendedPreferences
     /// <exception cref="System.Runtime.Serialization.SerializationException">The bytes are not a stored list or dictionary.</exception>
     /// <exception cref="InvalidCastException">The stored object is not a dictionary of these types.</exception>
     public static Dictionary<Key, Value> GetDictionary<Key, Value>(string key)
-        where Key : notnull => Store.HasKey(key) ? Deserialize<Dictionary<Key, Value>>(Store.GetString(key))! : [];
+        where Key : notnull => Store.HasKey(key) ? Deserialize<Dictionary<Key, Value>>(Store.GetString(key)) : [];
 
     private static string Serialize<T>(T obj)
     {
@@ -73,16 +73,12 @@ public static class ExtendedPreferences
         return Convert.ToBase64String(stream.GetBuffer());
     }
 
-    private static T? Deserialize<T>(string str)
+    private static T Deserialize<T>(string str)
         where T : class
     {
         var bytes = Convert.FromBase64String(str);
         using var stream = new MemoryStream(bytes);
-        return NrbfSerializer.Deserialize(stream) switch
-        {
-            null => null,
-            T result => result,
-            var other => throw new InvalidCastException($"the stored {other.GetType()} is not a {typeof(T)}"),
-        };
+        var graph = NrbfSerializer.Deserialize(stream);
+        return graph as T ?? throw new InvalidCastException($"the stored {graph.GetType()} is not a {typeof(T)}");
     }
 }
