@@ -16,6 +16,7 @@ internal static class RaylibInput
     private const int Pad = 0;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+    private static readonly HashSet<KeyboardKey> TappedKeys = [];
 
     private static readonly (EngineButton Button, Raylib_cs.GamepadButton Raylib)[] Buttons =
     [
@@ -39,9 +40,17 @@ internal static class RaylibInput
     /// <param name="pixelsPerUnit">Render pixels per window unit (above 1 on HiDPI screens).</param>
     public static void Poll(Input input, Rect viewport, float pixelsPerUnit)
     {
+        // A key pressed and released between two frames is only in raylib's queue of presses; it
+        // still counts as held for this one frame, so a quick tap is not lost.
+        TappedKeys.Clear();
+        for (var tapped = GetKeyPressed(); tapped != 0; tapped = GetKeyPressed())
+        {
+            TappedKeys.Add((KeyboardKey)tapped);
+        }
+
         foreach (var (key, raylibKey) in Keys)
         {
-            input.SetKey(key, IsKeyDown(raylibKey));
+            input.SetKey(key, IsKeyDown(raylibKey) || TappedKeys.Contains(raylibKey));
         }
 
         var pointer = Letterbox.ToViewportPixels(viewport, GetMousePosition(), pixelsPerUnit);
