@@ -30,7 +30,9 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
             var font = LoadFontEx(fontFile, GlyphSize, codepoints, codepoints.Length);
             if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != GetFontDefault().Texture.Id)
             {
-                SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                // Mipmaps keep small text smooth: glyphs are drawn well below their rasterised size.
+                GenTextureMipmaps(ref font.Texture);
+                SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 _font = font;
                 _ownsFont = true;
                 FontFile = fontFile;

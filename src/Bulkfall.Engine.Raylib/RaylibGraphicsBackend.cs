@@ -70,10 +70,8 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
         _plain.SetShading(shading);
         _plain.SetColor(color);
-        foreach (var (part, offset) in _meshes.PartsOf(mesh.Primitive))
-        {
-            Raylib_cs.Raylib.DrawMesh(part, _plain.Material, Matrix4x4.Transpose(offset * localToWorld));
-        }
+        var (gpuMesh, offset) = _meshes.Get(mesh.Primitive);
+        Raylib_cs.Raylib.DrawMesh(gpuMesh, _plain.Material, Matrix4x4.Transpose(offset * localToWorld));
 
         if (seeThrough)
         {
@@ -91,15 +89,13 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             _instanceMatrices = new Matrix4x4[Math.Max(localToWorld.Length, _instanceMatrices.Length * 2)];
         }
 
-        foreach (var (part, offset) in _meshes.PartsOf(mesh.Primitive))
+        var (gpuMesh, offset) = _meshes.Get(mesh.Primitive);
+        for (var i = 0; i < localToWorld.Length; i++)
         {
-            for (var i = 0; i < localToWorld.Length; i++)
-            {
-                _instanceMatrices[i] = Matrix4x4.Transpose(offset * localToWorld[i]);
-            }
-
-            Raylib_cs.Raylib.DrawMeshInstanced(part, _instanced.Material, _instanceMatrices, localToWorld.Length);
+            _instanceMatrices[i] = Matrix4x4.Transpose(offset * localToWorld[i]);
         }
+
+        Raylib_cs.Raylib.DrawMeshInstanced(gpuMesh, _instanced.Material, _instanceMatrices, localToWorld.Length);
     }
 
     /// <inheritdoc/>
@@ -144,7 +140,8 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             throw new ContentException(file, null, "not an image raylib can read");
         }
 
-        SetTextureFilter(handle, TextureFilter.Bilinear);
+        GenTextureMipmaps(ref handle);
+        SetTextureFilter(handle, TextureFilter.Trilinear);
         var texture = new RaylibTexture(handle, t => _textures.Remove(t));
         _textures.Add(texture);
         return texture;
