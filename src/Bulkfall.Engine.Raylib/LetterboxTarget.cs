@@ -7,11 +7,18 @@ using Rect = Bulkfall.Engine.Rendering.Rect;
 namespace Bulkfall.Engine.Raylib;
 
 /// <summary>
-/// The render target the game draws into: sized to the letterboxed portrait viewport in render pixels
-/// (so HiDPI screens stay sharp), recreated when the window changes size, and drawn centred in the window.
+/// The render target the game draws into: the letterboxed portrait viewport in render pixels (so HiDPI
+/// screens stay sharp) times a supersampling factor, which smooths edges when the target is filtered
+/// down into the window (raylib's render textures have no multisampling). Recreated when the window
+/// changes size, and drawn centred in the window.
 /// </summary>
 internal sealed class LetterboxTarget : IDisposable
 {
+    private const float MaxSupersampling = 2f;
+
+    // Keeps the target inside the texture size every GL 3.3 GPU takes, however large the monitor.
+    private const int MaxTargetSide = 4096;
+
     private RenderTexture2D _target;
 
     /// <summary>The viewport inside the window, in window units.</summary>
@@ -20,8 +27,11 @@ internal sealed class LetterboxTarget : IDisposable
     /// <summary>Render pixels per window unit.</summary>
     public float PixelsPerUnit { get; private set; } = 1f;
 
-    /// <summary>The target's size in pixels.</summary>
-    public (int Width, int Height) PixelSize => (_target.Texture.Width, _target.Texture.Height);
+    /// <summary>The viewport's size in render pixels: the game's screen.</summary>
+    public (int Width, int Height) ViewportPixels { get; private set; }
+
+    /// <summary>Target pixels per viewport pixel.</summary>
+    public float Supersampling { get; private set; } = 1f;
 
     /// <summary>Fits the viewport to the window now; true when the target was (re)created.</summary>
     public bool Update()
@@ -29,8 +39,11 @@ internal sealed class LetterboxTarget : IDisposable
         var window = new Vector2(GetScreenWidth(), GetScreenHeight());
         PixelsPerUnit = window.X > 0 ? GetRenderWidth() / window.X : 1f;
         Viewport = Letterbox.Fit(window, Letterbox.ReferenceSize);
-        var width = Math.Max(1, (int)MathF.Round(Viewport.Width * PixelsPerUnit));
-        var height = Math.Max(1, (int)MathF.Round(Viewport.Height * PixelsPerUnit));
+        var viewport = (Width: Math.Max(1, (int)MathF.Round(Viewport.Width * PixelsPerUnit)), Height: Math.Max(1, (int)MathF.Round(Viewport.Height * PixelsPerUnit)));
+        Supersampling = MathF.Min(MaxSupersampling, (float)MaxTargetSide / Math.Max(viewport.Width, viewport.Height));
+        ViewportPixels = viewport;
+        var width = Math.Max(1, (int)MathF.Round(viewport.Width * Supersampling));
+        var height = Math.Max(1, (int)MathF.Round(viewport.Height * Supersampling));
         if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height)
         {
             return false;
@@ -61,13 +74,14 @@ internal sealed class LetterboxTarget : IDisposable
         DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
-    /// <summary>Writes the last picture drawn into the target to an image file (the extension picks the format).</summary>
+    /// <summary>Writes the last picture drawn into the target, at the viewport's size, to an image file (the extension picks the format).</summary>
     public bool Save(string file)
     {
         var image = LoadImageFromTexture(_target.Texture);
         try
         {
             ImageFlipVertical(ref image);
+            ImageResize(ref image, ViewportPixels.Width, ViewportPixels.Height);
             return ExportImage(image, file);
         }
         finally

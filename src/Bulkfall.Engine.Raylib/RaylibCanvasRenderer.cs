@@ -9,8 +9,9 @@ using Texture = Bulkfall.Engine.Rendering.Texture;
 namespace Bulkfall.Engine.Raylib;
 
 /// <summary>
-/// The user interface's 2D drawing through raylib, in render-target pixels (top-left origin). Text uses
-/// a system TrueType font when one is found and raylib's built-in font otherwise. Owns the font.
+/// The user interface's 2D drawing through raylib, in viewport pixels (top-left origin) scaled by
+/// <see cref="Scale"/> into the render target. Text uses a system TrueType font when one is found and
+/// raylib's built-in font otherwise. Owns the font.
 /// </summary>
 public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
 {
@@ -48,21 +49,25 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
     /// <summary>The font file in use, or null for raylib's built-in font.</summary>
     public string? FontFile { get; }
 
+    /// <summary>Render-target pixels per viewport pixel.</summary>
+    public float Scale { get; set; } = 1f;
+
     /// <inheritdoc/>
-    public void FillRectangle(Rect rectangle, Color color) => DrawRectangleRec(ToRaylib(rectangle), color.ToRaylib());
+    public void FillRectangle(Rect rectangle, Color color) => DrawRectangleRec(ToTarget(rectangle), color.ToRaylib());
 
     /// <inheritdoc/>
     public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint)
     {
         if (texture is RaylibTexture { IsDisposed: false } gpu)
         {
-            DrawTexturePro(gpu.Handle, ToRaylib(source), ToRaylib(destination), Vector2.Zero, 0f, tint.ToRaylib());
+            var pixels = new Rectangle(source.X, source.Y, source.Width, source.Height);
+            DrawTexturePro(gpu.Handle, pixels, ToTarget(destination), Vector2.Zero, 0f, tint.ToRaylib());
         }
     }
 
     /// <inheritdoc/>
     public void DrawText(string text, Vector2 position, float fontSize, Color color) =>
-        DrawTextEx(_font, text, position, fontSize, Spacing(fontSize), color.ToRaylib());
+        DrawTextEx(_font, text, position * Scale, fontSize * Scale, Spacing(fontSize * Scale), color.ToRaylib());
 
     /// <inheritdoc/>
     public Vector2 MeasureText(string text, float fontSize) => MeasureTextEx(_font, text, fontSize, Spacing(fontSize));
@@ -103,8 +108,13 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
         }
     }
 
-    private static void Apply(Rect clip) =>
-        BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+    private void Apply(Rect clip)
+    {
+        var target = ToTarget(clip);
+        var left = (int)MathF.Floor(target.X);
+        var top = (int)MathF.Floor(target.Y);
+        BeginScissorMode(left, top, (int)MathF.Ceiling(target.X + target.Width) - left, (int)MathF.Ceiling(target.Y + target.Height) - top);
+    }
 
     private static Rect Intersect(Rect a, Rect b)
     {
@@ -113,7 +123,7 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
         return Rect.FromMinMax(min, max);
     }
 
-    private static Rectangle ToRaylib(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
+    private Rectangle ToTarget(Rect rect) => new(rect.X * Scale, rect.Y * Scale, rect.Width * Scale, rect.Height * Scale);
 
     // The built-in bitmap font is spaced as raylib's own text drawing spaces it; TrueType glyphs carry their advance.
     private float Spacing(float fontSize) => _ownsFont ? 0f : fontSize / 10f;

@@ -142,7 +142,8 @@ public sealed class RaylibHost : IDisposable
     private void FitViewport()
     {
         _target.Update();
-        var (width, height) = _target.PixelSize;
+        _canvas.Scale = _target.Supersampling;
+        var (width, height) = _target.ViewportPixels;
         _world.Screen.SetSize(width, height);
     }
 
