@@ -122,9 +122,14 @@ public sealed class AudioSource : Component
         }
 
         var start = IsActive ? 0d : _startTime;
-        ReleaseClip();
         _startTime = 0;
-        _lease = _clip.Hold();
+        _heldByApplication = false;
+
+        // Hold the new data before letting go of the old, and silence the voice before the old can be freed.
+        var lease = _clip.Hold();
+        _voice?.Stop();
+        ReleaseClip();
+        _lease = lease;
         if (_lease is null)
         {
             return;

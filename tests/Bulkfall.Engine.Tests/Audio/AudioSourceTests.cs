@@ -209,7 +209,23 @@ public sealed class AudioSourceTests : IDisposable
         Assert.True(source.IsPlaying);
 
         source.Stop();
-        Assert.Equal(1, _backend.Frees);
+        Assert.Equal((1, 0), (_backend.Frees, _backend.FreedWhilePlaying));
+    }
+
+    [Fact]
+    public void Play_AgainAfterUnload_LoadsFreshDataAndFreesTheOldOnce()
+    {
+        var source = NewSource();
+        source.Play();
+        _halfSecond.UnloadAudioData();
+
+        source.Play();
+
+        Assert.Equal((2, 1, 0), (_backend.Loads, _backend.Frees, _backend.FreedWhilePlaying));
+        Assert.True(source.IsPlaying);
+        source.Stop();
+        _halfSecond.UnloadAudioData();
+        Assert.Equal(2, _backend.Frees);
     }
 
     [Fact]
