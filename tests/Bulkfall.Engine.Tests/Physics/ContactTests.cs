@@ -157,6 +157,32 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void GrowingBody_KeepsTouchingTheFloorEveryStep()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Floor();
+        var player = f.World.CreateObject("Player");
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0f, 1f, 0f);
+        var body = player.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        var recorder = player.AddComponent<ContactRecorder>();
+        recorder.Clock = () => f.Steps;
+        f.Step(50);
+        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+
+        for (var i = 0; i < 60; i++)
+        {
+            player.Transform.LocalScale = new Vector3(1f + (i * 0.05f));
+            body.Velocity = new Vector3(1f, 0f, 0f);
+            f.Step();
+        }
+
+        var touching = recorder.Events.Where(e => e.Step >= 50 && e.Other == floor).Select(e => (e.Step, e.Kind)).ToList();
+        Assert.Equal(Enumerable.Range(50, 60).Select(step => (step, "CollisionStay")), touching);
+    }
+
+    [Fact]
     public void MovedTransform_MovesTheBody()
     {
         using var f = new PhysicsFixture();
