@@ -106,6 +106,7 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
+    /// <remarks>A system added while a stage runs (the first canvas waking in a contact callback) joins that pass at its end.</remarks>
     public void Step(float deltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -117,9 +118,9 @@ public sealed partial class World : IDisposable
         while (Time.TryBeginFixedStep())
         {
             _fixedUpdates.Run(Callback.FixedUpdate);
-            foreach (var system in _systems)
+            for (var i = 0; i < _systems.Count; i++)
             {
-                system.FixedStep();
+                _systems[i].FixedStep();
             }
 
             Time.EndFixedStep();
@@ -130,16 +131,16 @@ public sealed partial class World : IDisposable
         Routines.ResumeAll();
         _lateUpdates.Run(Callback.LateUpdate);
 
-        foreach (var system in _systems)
+        for (var i = 0; i < _systems.Count; i++)
         {
-            system.Render();
+            _systems[i].Render();
         }
 
         FlushDestroys();
         Scenes.EndOfFrame();
-        foreach (var system in _systems)
+        for (var i = 0; i < _systems.Count; i++)
         {
-            system.EndOfFrame();
+            _systems[i].EndOfFrame();
         }
     }
 
