@@ -14,6 +14,7 @@ internal sealed class PointerRouter(UISystem system)
     private IPointerPressHandler? _press;
     private IPointerClickHandler? _click;
     private IDragHandler? _drag;
+    private Selectable? _hovered;
     private bool _pressing;
     private bool _dragging;
     private CanvasViewport _viewport;
@@ -42,6 +43,8 @@ internal sealed class PointerRouter(UISystem system)
         {
             Scroll(point, input.ScrollDelta);
         }
+
+        Hover(point);
     }
 
     private void Press(Vector2 point)
@@ -116,6 +119,19 @@ internal sealed class PointerRouter(UISystem system)
             var position = hit.Canvas.Viewport.ToCanvas(point);
             Send(handler, static (h, e) => h.OnScroll(e), new PointerEvent(position, Vector2.Zero, position, delta));
         }
+    }
+
+    private void Hover(Vector2 point)
+    {
+        var hovered = system.RaycastHit(point) is { } hit ? FindHandler<Selectable>(hit.Graphic.SceneObject) : null;
+        if (ReferenceEquals(hovered, _hovered))
+        {
+            return;
+        }
+
+        _hovered?.IsHighlighted = false;
+        hovered?.IsHighlighted = true;
+        _hovered = hovered;
     }
 
     private PointerEvent Event(Vector2 position) => new(position, position - _lastPosition, _pressPosition);

@@ -20,6 +20,9 @@ public abstract class Selectable : UIBehaviour, IPointerPressHandler
     private Color _normalColor = Color.White;
 
     [SerializeField]
+    private Color _highlightedColor = new(0.96f, 0.96f, 0.96f);
+
+    [SerializeField]
     private Color _pressedColor = new(0.784f, 0.784f, 0.784f);
 
     [SerializeField]
@@ -46,6 +49,13 @@ public abstract class Selectable : UIBehaviour, IPointerPressHandler
         set => _normalColor = value;
     }
 
+    /// <summary>The tint while the pointer is over the control without pressing it (a mouse hovering).</summary>
+    public Color HighlightedColor
+    {
+        get => _highlightedColor;
+        set => _highlightedColor = value;
+    }
+
     /// <summary>The tint while the pointer holds the control down.</summary>
     public Color PressedColor
     {
@@ -63,6 +73,9 @@ public abstract class Selectable : UIBehaviour, IPointerPressHandler
     /// <summary>True while the pointer that went down on the control is held.</summary>
     public bool IsPressed { get; private set; }
 
+    /// <summary>True while the pointer is over the control (the control is the nearest one above the topmost target there).</summary>
+    public bool IsHighlighted { get; internal set; }
+
     /// <summary>True when the control responds now: interactable, active and enabled, with no canvas group above turning interaction off.</summary>
     public bool IsInteractable() => _interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
 
@@ -77,10 +90,13 @@ public abstract class Selectable : UIBehaviour, IPointerPressHandler
     {
         if (TargetGraphic is { } target)
         {
-            target.StateTint = !(_interactable && groupsAllow) ? _disabledColor : IsPressed ? _pressedColor : _normalColor;
+            target.StateTint = !(_interactable && groupsAllow) ? _disabledColor
+                : IsPressed ? _pressedColor
+                : IsHighlighted ? _highlightedColor
+                : _normalColor;
         }
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable() => IsPressed = false;
+    protected override void OnDisable() => IsPressed = IsHighlighted = false;
 }

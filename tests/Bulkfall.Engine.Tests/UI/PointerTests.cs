@@ -143,7 +143,32 @@ public sealed class PointerTests
         ui.Release(Center);
         ui.Step();
         Assert.False(button.IsPressed);
+        Assert.Equal(button.HighlightedColor, button.TargetGraphic!.StateTint);
+
+        ui.MoveTo(Vector2.Zero);
+        ui.Step();
         Assert.Equal(button.NormalColor, button.TargetGraphic!.StateTint);
+    }
+
+    [Fact]
+    public void Hover_HighlightsOnlyTheButtonUnderThePointer()
+    {
+        using var ui = new UIScene();
+        var left = ui.AddButton("Left", new(100, 480), new(100, 100));
+        var right = ui.AddButton("Right", new(400, 480), new(100, 100));
+        ui.Step();
+
+        ui.MoveTo(new(100, 480));
+        ui.Step();
+        Assert.Equal((true, false), (left.IsHighlighted, right.IsHighlighted));
+        Assert.Equal(left.HighlightedColor, left.TargetGraphic!.StateTint);
+        Assert.Equal(right.NormalColor, right.TargetGraphic!.StateTint);
+
+        ui.MoveTo(new(400, 480));
+        Assert.Equal((false, true), (left.IsHighlighted, right.IsHighlighted));
+
+        ui.MoveTo(new(270, 900));
+        Assert.False(right.IsHighlighted);
     }
 
     [Fact]
