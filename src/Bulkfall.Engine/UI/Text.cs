@@ -6,16 +6,16 @@ using Bulkfall.Engine.Rendering;
 namespace Bulkfall.Engine.UI;
 
 /// <summary>
-/// A text label: lines split at '\n', aligned inside the rectangle, coloured by <see cref="Graphic.Color"/>
-/// and, with <see cref="RichText"/> on, by colour tags (see <see cref="UI.RichText"/>). Text that does not
-/// fit overflows the rectangle; it is not wrapped. Labels do not catch the pointer unless asked.
+/// A text label: lines split at '\n' (and, with <see cref="Wrap"/>, before words that would cross the
+/// rectangle's width), aligned inside the rectangle, coloured by <see cref="Graphic.Color"/> and, with
+/// <see cref="RichText"/> on, by colour tags (see <see cref="UI.RichText"/>). Text that does not fit
+/// overflows the rectangle. Labels do not catch the pointer unless asked.
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
     private static readonly NullCanvasRenderer DetachedMeasure = new();
 
-    private readonly List<TextRun> _runs = [];
-    private readonly List<float> _lineWidths = [];
+    private readonly TextLayout _layout = new();
     private readonly List<TextSpan> _spans = [];
 
     [SerializeField]
@@ -33,11 +33,14 @@ public sealed class Text : Graphic, ILayoutElement
     [SerializeField]
     private float _lineSpacing = 1f;
 
+    [SerializeField]
+    private bool _wrap;
+
     private string? _laidText;
     private float _laidFontSize;
     private bool _laidRichText;
     private ICanvasRenderer? _laidRenderer;
-    private Vector2 _laidSize;
+    private float _laidWrapWidth;
 
     /// <summary>Creates a label that the pointer passes through.</summary>
     public Text() => RaycastTarget = false;
@@ -77,13 +80,20 @@ public sealed class Text : Graphic, ILayoutElement
         set => _lineSpacing = value;
     }
 
+    /// <summary>Whether lines also break between words to stay inside the rectangle's width.</summary>
+    public bool Wrap
+    {
+        get => _wrap;
+        set => _wrap = value;
+    }
+
     /// <summary>The number of lines.</summary>
     public int LineCount
     {
         get
         {
             EnsureLaidOut();
-            return _lineWidths.Count;
+            return _layout.LineWidths.Count;
         }
     }
 
@@ -93,7 +103,7 @@ public sealed class Text : Graphic, ILayoutElement
         get
         {
             EnsureLaidOut();
-            return _laidSize;
+            return new Vector2(_layout.WidestLine, _layout.LineWidths.Count * LineHeight);
         }
     }
 
@@ -113,31 +123,34 @@ public sealed class Text : Graphic, ILayoutElement
     protected internal override void Draw(CanvasDrawing drawing, Rect canvasRect)
     {
         EnsureLaidOut();
-        if (_runs.Count == 0)
+        var runs = _layout.Runs;
+        if (runs.Count == 0)
         {
             return;
         }
 
         var scale = drawing.Scale;
+        var lineWidths = _layout.LineWidths;
         var lineHeight = LineHeight * scale;
-        var blockTop = canvasRect.YMax - ((canvasRect.Height - (lineHeight * _lineWidths.Count)) * _alignment.FromTop());
+        var blockTop = canvasRect.YMax - ((canvasRect.Height - (lineHeight * lineWidths.Count)) * _alignment.FromTop());
         var color = DrawColor;
-        foreach (var run in _runs)
+        for (var i = 0; i < runs.Count; i++)
         {
-            var lineLeft = canvasRect.X + ((canvasRect.Width - (_lineWidths[run.Line] * scale)) * _alignment.Horizontal());
+            var run = runs[i];
+            var lineLeft = canvasRect.X + ((canvasRect.Width - (lineWidths[run.Line] * scale)) * _alignment.Horizontal());
             var topLeft = new Vector2(lineLeft + (run.X * scale), blockTop - (run.Line * lineHeight));
             var runColor = run.Color is { } own ? own.WithAlpha(own.A * color.A) : color;
             drawing.DrawText(run.Text, topLeft, _fontSize * scale, runColor);
         }
     }
 
-    /// <summary>Re-reads and re-measures the text when it, the font size, the markup switch or the renderer changed.</summary>
+    /// <summary>Re-reads and re-measures the text when it, the font size, the markup switch, the wrap width or the renderer changed.</summary>
     private void EnsureLaidOut()
     {
         var renderer = SceneObject?.World?.CanvasRenderer ?? DetachedMeasure;
-        if (ReferenceEquals(_laidText, _text) && _laidFontSize == _fontSize && _laidRichText == _richText && _laidRenderer == renderer)
+        var wrapWidth = _wrap ? RectTransform.Size.X : float.PositiveInfinity;
+        if (ReferenceEquals(_laidText, _text) && _laidFontSize == _fontSize && _laidRichText == _richText && _laidRenderer == renderer && _laidWrapWidth == wrapWidth)
         {
-            _laidSize = new Vector2(_laidSize.X, _lineWidths.Count * LineHeight);
             return;
         }
 
@@ -145,6 +158,7 @@ public sealed class Text : Graphic, ILayoutElement
         _laidFontSize = _fontSize;
         _laidRichText = _richText;
         _laidRenderer = renderer;
+        _laidWrapWidth = wrapWidth;
         _spans.Clear();
         if (_richText)
         {
@@ -155,45 +169,6 @@ public sealed class Text : Graphic, ILayoutElement
             _spans.Add(new TextSpan(_text, null));
         }
 
-        SplitIntoRuns(renderer);
-        _laidSize = new Vector2(_lineWidths.Count == 0 ? 0f : _lineWidths.Max(), _lineWidths.Count * LineHeight);
+        _layout.Build(_spans, renderer, _fontSize, wrapWidth);
     }
-
-    private void SplitIntoRuns(ICanvasRenderer renderer)
-    {
-        _runs.Clear();
-        _lineWidths.Clear();
-        if (_text.Length == 0)
-        {
-            return;
-        }
-
-        var line = 0;
-        var x = 0f;
-        foreach (var span in _spans)
-        {
-            var pieces = span.Text.Split('\n');
-            for (var p = 0; p < pieces.Length; p++)
-            {
-                if (p > 0)
-                {
-                    _lineWidths.Add(x);
-                    line++;
-                    x = 0f;
-                }
-
-                var piece = pieces[p].TrimEnd('\r');
-                if (piece.Length > 0)
-                {
-                    var width = renderer.MeasureText(piece, _fontSize).X;
-                    _runs.Add(new TextRun(piece, span.Color, line, x));
-                    x += width;
-                }
-            }
-        }
-
-        _lineWidths.Add(x);
-    }
-
-    private readonly record struct TextRun(string Text, Color? Color, int Line, float X);
 }

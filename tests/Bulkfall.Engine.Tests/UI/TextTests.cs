@@ -80,6 +80,46 @@ public sealed class TextTests
         Assert.All(texts, t => Assert.Equal(20f, t.Rect.Height));
     }
 
+    [Theory]
+    [InlineData("one two three four", 100f, new[] { "one two ", "three four" }, 100f)]
+    [InlineData("abcdefghijkl xy", 50f, new[] { "abcdefghijkl ", "xy" }, 120f)] // a long word keeps a line of its own
+    [InlineData("aaaaaaaa<color=red>bbbb</color> c", 100f, new[] { "aaaaaaaa", "bbbb", " ", "c" }, 120f)] // no break inside a word
+    [InlineData("a b\nc d", 1000f, new[] { "a b", "c d" }, 30f)]
+    public void Wrap_BreaksBeforeTheWordThatWouldCrossTheWidth(string text, float width, string[] runs, float widest)
+    {
+        using var ui = new UIScene();
+        var label = ui.Add("Label", anchorMin: Vector2.Zero, pivot: Vector2.Zero, size: new(width, 200), position: new(0, 500)).SceneObject.AddComponent<Text>();
+        label.FontSize = 20f;
+        label.Wrap = true;
+        label.Value = text.Replace("\\n", "\n", StringComparison.Ordinal);
+
+        var drawn = ui.Draw().Where(c => c.Kind == "text").ToList();
+
+        Assert.Equal(runs, drawn.Select(t => t.Text));
+        Assert.Equal(2, label.LineCount);
+        Assert.Equal(new Vector2(widest, 40f), label.PreferredSize);
+        Assert.Equal(drawn[^1].Rect.Y - 20f, drawn[0].Rect.Y);
+    }
+
+    [Fact]
+    public void Wrap_FollowsTheRectanglesWidth_AndIsOffByDefault()
+    {
+        using var ui = new UIScene();
+        var rect = ui.Add("Label", size: new(1000, 100));
+        var label = rect.SceneObject.AddComponent<Text>();
+        label.FontSize = 20f;
+        label.Value = "one two three four";
+        Assert.False(label.Wrap);
+        rect.SizeDelta = new Vector2(50f, 100f);
+        Assert.Equal(1, label.LineCount);
+
+        label.Wrap = true;
+        Assert.Equal(4, label.LineCount);
+
+        rect.SizeDelta = new Vector2(1000f, 100f);
+        Assert.Equal(1, label.LineCount);
+    }
+
     [Fact]
     public void Text_DoesNotCatchThePointerByDefault()
     {
