@@ -1,5 +1,6 @@
 using Bulkfall.Engine.Animation;
 using Bulkfall.Engine.Audio;
+using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Tests.Audio;
 
@@ -41,6 +42,21 @@ public sealed class AnimatorTemplateTests : IDisposable
 
         Assert.Equal((1f, 1f), (bad.GetComponent<Animator>()!.Speed, bad.GetComponent<AudioSource>()!.Volume));
         Assert.Equal(2, _fixture.Warnings.Count);
+    }
+
+    [Theory]
+    [InlineData("AudioSource", "_clip", "SE/Missing")]
+    [InlineData("Animator", "_controller", "Anim/Missing")]
+    public void Template_NamingAMissingClipOrController_ThrowsNamingFileAndField(string component, string field, string resource)
+    {
+        File.WriteAllText(Path.Combine(_fixture.World.Resources.Root, "Broken.template.jsonc"), $$"""
+            { "objects": [ { "name": "Broken", "components": [ { "type": "{{component}}", "fields": { "{{field}}": { "resource": "{{resource}}" } } } ] } ] }
+            """);
+
+        var error = Assert.Throws<ContentException>(() => _fixture.World.Resources.Load<SceneObject>("Broken"));
+
+        Assert.EndsWith("Broken.template.jsonc", error.File, StringComparison.Ordinal);
+        Assert.Equal($"objects[0].components[{component}].{field}.resource", error.Field);
     }
 
     public void Dispose() => _fixture.Dispose();
