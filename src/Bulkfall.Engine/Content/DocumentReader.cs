@@ -191,22 +191,22 @@ internal sealed partial class DocumentReader
 
     private FieldValue[] ReadFields(JsonElement element, Type type, string path)
     {
-        var known = SerializedFields.Of(type);
+        var known = FieldNames.Of(type, out var clash) ?? throw Error(path, clash);
         var values = new List<FieldValue>();
         RejectDuplicateKeys(element, path);
         foreach (var property in element.EnumerateObject())
         {
-            var fieldPath = Join(path, property.Name);
-            var field = Array.Find(known, f => f.Name == property.Name)
-                ?? throw Error(fieldPath, $"{type.Name} has no serialized field '{property.Name}'{Suggest(known)}");
+            var name = property.Name;
+            var fieldPath = Join(path, name);
+            var field = known.GetValueOrDefault(name) ?? throw Error(fieldPath, $"{type.Name} has no serialized field '{name}'{Suggest(known)}");
             values.Add(new FieldValue(field, ReadValue(property.Value, field.FieldType, fieldPath)));
         }
 
         return [.. values];
     }
 
-    private static string Suggest(FieldInfo[] known) =>
-        known.Length == 0 ? " (it has none)" : $" (it has {string.Join(", ", known.Select(f => f.Name))})";
+    private static string Suggest(Dictionary<string, FieldInfo> known) =>
+        known.Count == 0 ? " (it has none)" : $" (it has {string.Join(", ", known.Keys)})";
 
     private T Plain<T>(JsonElement owner, string key, string path, T fallback) =>
         owner.TryGetProperty(key, out var element) ? (T)((ConstantValue)ReadValue(element, typeof(T), Join(path, key))).Value! : fallback;

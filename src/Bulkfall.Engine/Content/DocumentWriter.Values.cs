@@ -27,7 +27,7 @@ internal sealed partial class DocumentWriter
                 WriteItems(list.Items, list.ElementType, path);
                 break;
             case RecordValue record when kind == ValueKind.Record && record.Type == type:
-                WriteFields(record.Fields, path);
+                WriteFields(record.Type, record.Fields, path);
                 break;
             default:
                 throw Unwritable(path, $"a {type.Name} field holding this value cannot be written to a content file");

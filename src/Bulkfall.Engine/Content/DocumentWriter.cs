@@ -203,14 +203,19 @@ internal sealed partial class DocumentWriter
         if (component.Fields.Length > 0)
         {
             _json.WritePropertyName("fields");
-            WriteFields(component.Fields, path);
+            WriteFields(component.Type, component.Fields, path);
         }
 
         _json.WriteEndObject();
     }
 
-    private void WriteFields(FieldValue[] fields, string path)
+    private void WriteFields(Type type, FieldValue[] fields, string path)
     {
+        if (FieldNames.Of(type, out var clash) is null)
+        {
+            throw Unwritable(path, clash);
+        }
+
         _json.WriteStartObject();
         foreach (var (field, value) in fields)
         {

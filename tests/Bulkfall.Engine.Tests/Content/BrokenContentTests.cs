@@ -57,6 +57,7 @@ public sealed class BrokenContentTests
         { Documents.Component("ContentLink", "\"m_component\": { \"ref\": \"Root\", \"component\": \"NoSuch\" }"), "objects[0].components[ContentLink].m_component.component", "unknown component type 'NoSuch'" },
         { Documents.Component("ContentLink", "\"m_component\": { \"ref\": \"Root\", \"component\": \"ContentProbe\" }"), "objects[0].components[ContentLink].m_component.component", "'Root' has no ContentProbe" },
         { Documents.Template("{ \"type\": \"ContentLink\", \"fields\": { \"m_link\": { \"ref\": \"Root\", \"component\": \"ContentProbe\" } } }, { \"type\": \"ContentProbe\" }"), "objects[0].components[ContentLink].m_link.component", "a ContentProbe is not a ContentLink" },
+        { Documents.Component("ContentShadowDerived", "\"_value\": 3"), "objects[0].components[ContentShadowDerived]", "named '_value' in ContentShadowBase and ContentShadowDerived" },
         { Documents.Component("ContentLink", "\"m_object\": \"Root\""), "objects[0].components[ContentLink].m_object", "expected { \"ref\"" },
     };
 

@@ -91,6 +91,21 @@ public sealed class InstantiateTests
     }
 
     [Fact]
+    public void A_field_hiding_a_base_field_of_the_same_name_is_copied_live_but_cannot_be_written()
+    {
+        var root = new SceneObject("Root");
+        var shadow = root.AddComponent<ContentShadowDerived>();
+        shadow.BaseValue = 10;
+        shadow.DerivedValue = 20;
+
+        var copy = ContentSerializer.Copy(root).GetComponent<ContentShadowDerived>()!;
+        var error = Assert.Throws<InvalidOperationException>(() => ContentSerializer.WriteTemplate(root));
+
+        Assert.Equal((10, 20), (copy.BaseValue, copy.DerivedValue));
+        Assert.Contains("objects[0].components[ContentShadowDerived]: ContentShadowDerived has serialized fields named '_value'", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Instantiate_under_a_parent_keeps_local_placement_and_leaves_out_destroyed_parts()
     {
         using var test = new ContentWorld();

@@ -78,6 +78,31 @@ public static class Samples
         }
     }
 
+    public class ContentShadowBase : Component
+    {
+        [SerializeField]
+        private int _value = 1;
+
+        public int BaseValue
+        {
+            get => _value;
+            set => _value = value;
+        }
+    }
+
+    /// <summary>Declares a private field of the same name as its base class's: files cannot tell them apart.</summary>
+    public sealed class ContentShadowDerived : ContentShadowBase
+    {
+        [SerializeField]
+        private int _value = 2;
+
+        public int DerivedValue
+        {
+            get => _value;
+            set => _value = value;
+        }
+    }
+
     public sealed class ContentLink : Component, IContentMarker
     {
         public SceneObject? m_object;
