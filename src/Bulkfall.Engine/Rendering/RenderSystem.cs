@@ -12,7 +12,8 @@ namespace Bulkfall.Engine.Rendering;
 /// <remarks>
 /// Cameras, renderers and lights join the system when they are enabled and leave when disabled or
 /// destroyed. A world gets one on first use with the null backend; a windowed host installs its own
-/// backend with <see cref="Install"/> before the game loads anything.
+/// backend with <see cref="Install"/> before the game loads anything. From then on PNG files load as
+/// <see cref="Texture"/> and as <see cref="Sprite"/> (the whole picture, sharing that texture).
 /// </remarks>
 public sealed class RenderSystem : IWorldSystem
 {
@@ -34,6 +35,10 @@ public sealed class RenderSystem : IWorldSystem
             _loadedTextures = true;
             return Backend.LoadTexture(file);
         });
+
+        // A sprite of a whole picture shares the picture's one texture.
+        world.Resources.Register([".png"], (file, path) =>
+            new Sprite(world.Resources.Load<Texture>(path)!, Path.GetFileNameWithoutExtension(file)));
     }
 
     /// <summary>Where the draws go.</summary>

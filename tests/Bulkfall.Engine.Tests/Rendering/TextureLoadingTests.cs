@@ -1,7 +1,9 @@
 using Bulkfall.Engine.Backends;
 using Bulkfall.Engine.Content;
+using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Rendering;
 using Bulkfall.Engine.Tests.Fixtures;
+using Bulkfall.Engine.UI;
 
 namespace Bulkfall.Engine.Tests.Rendering;
 
@@ -18,6 +20,26 @@ public sealed class TextureLoadingTests
 
         Assert.NotNull(texture);
         Assert.Equal((37, 12), (texture.Width, texture.Height));
+    }
+
+    [Fact]
+    public void A_png_also_loads_as_a_sprite_of_the_whole_texture_for_images_in_templates()
+    {
+        using var content = new TempContent();
+        content.Write("Sprites/Icon.png", Png(37, 12));
+        content.Write("Badge.template.jsonc", """
+            { "objects": [ { "name": "Badge", "components": [ { "type": "Image", "fields": { "_sprite": { "resource": "Sprites/Icon" } } } ] } ] }
+            """);
+        RenderSystem.Of(content.World);
+
+        var badge = EngineObject.Instantiate(content.World.Resources.Load<SceneObject>("Badge")!);
+        var image = badge.GetComponent<Image>()!;
+        image.SetNativeSize();
+
+        var sprite = Assert.IsType<Sprite>(image.Sprite);
+        Assert.Same(content.World.Resources.Load<Texture>("Sprites/Icon"), sprite.Texture);
+        Assert.Equal(new Rect(0, 0, 37, 12), sprite.Source);
+        Assert.Equal(new System.Numerics.Vector2(37, 12), image.RectTransform.Rect.Size);
     }
 
     public static TheoryData<string, byte[], string> BrokenImages => new()
