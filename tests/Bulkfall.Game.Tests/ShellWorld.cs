@@ -1,0 +1,67 @@
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Platform;
+using Bulkfall.Engine.Platform.Advertising;
+using Bulkfall.Engine.Platform.Devices;
+using Bulkfall.Game.app;
+using Bulkfall.Game.dialog;
+
+namespace Bulkfall.Game.Tests;
+
+/// <summary>
+/// The real game started headless on the shipped content (its store in the test world's temporary folder), run until
+/// the boot and set-up roots hold the services.
+/// </summary>
+public sealed class ShellWorld : IDisposable
+{
+    private readonly TestWorld _test = new();
+
+    public ShellWorld(LocalAdSettings? ads = null)
+    {
+        GameSetup.Configure(World, ads ?? new LocalAdSettings { CloseAutomatically = true });
+        // Boot loads the set-up scene, which starts the load of the in-game scene; wait for that load to end.
+        Assert.True(Host.RunUntil(() => SceneTransitionManager.Instance is { IsLoading: true }, 600));
+        Assert.True(Host.RunUntil(() => SceneTransitionManager.Instance is { IsLoading: false }, 600));
+    }
+
+    public World World => _test.World;
+
+    public Engine.Hosting.HeadlessHost Host => _test.Host;
+
+    public LogCapture Log { get; } = new();
+
+    public LocalAdService Ads => (LocalAdService)DeviceServices.Advertising!;
+
+    public DialogManager Dialogs => DialogManager.Instance!;
+
+    public bool Online
+    {
+        set => World.Application.ReachabilitySource = () => value ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+    }
+
+    public void Step(int frames = 1) => _test.Step(frames);
+
+    public void PressBackKey()
+    {
+        World.Input.SetKey(Key.Escape, true);
+        Step();
+        World.Input.SetKey(Key.Escape, false);
+        Step();
+    }
+
+    /// <summary>Presses and releases the pointer on the centre of <paramref name="target"/>, as a player would.</summary>
+    public void Tap(Engine.UI.RectTransform target)
+    {
+        var screen = target.Canvas!.Viewport.ToScreen(target.CanvasRect.Center);
+        var pointer = new System.Numerics.Vector2(screen.X, World.Screen.Height - screen.Y);
+        World.Input.SetPointer(true, pointer);
+        Step();
+        World.Input.SetPointer(false, pointer);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        _test.Dispose();
+        Log.Dispose();
+    }
+}
