@@ -29,6 +29,22 @@ public sealed class MeshRenderer : Renderer
         set => _material = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Repairs what a content file can get wrong (an unknown mesh number, no material), so one bad object cannot stop the drawing.</summary>
+    protected override void Awake()
+    {
+        if (!Enum.IsDefined(_mesh))
+        {
+            Log.Error("MeshRenderer on '{0}': mesh {1} is not a built-in mesh; drawing a cube", SceneObject.Name, (int)_mesh);
+            _mesh = PrimitiveType.Cube;
+        }
+
+        if (_material is null)
+        {
+            Log.Error("MeshRenderer on '{0}' has no material; drawing it white", SceneObject.Name);
+            _material = new Material();
+        }
+    }
+
     /// <inheritdoc/>
     internal override bool IsInView(in Frustum frustum)
     {

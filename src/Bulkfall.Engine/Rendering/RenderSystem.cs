@@ -17,7 +17,6 @@ namespace Bulkfall.Engine.Rendering;
 /// </remarks>
 public sealed class RenderSystem : IWorldSystem
 {
-    private readonly World _world;
     private readonly List<Camera> _cameras = [];
     private readonly List<Camera> _cameraOrder = [];
     private readonly List<Renderer> _renderers = [];
@@ -28,7 +27,6 @@ public sealed class RenderSystem : IWorldSystem
 
     private RenderSystem(World world, IGraphicsBackend backend)
     {
-        _world = world;
         Backend = backend;
         world.Resources.Register([".png"], (file, _) =>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bulkfall.Engine.Backends;
+using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Rendering;
 using Bulkfall.Tests;
@@ -221,6 +222,29 @@ public sealed class RenderSystemTests : IDisposable
         _test.Step();
 
         Assert.Empty(_backend.Calls);
+    }
+
+    [Fact]
+    public void A_renderer_with_a_bad_mesh_number_or_no_material_from_a_file_is_logged_and_drawn_as_a_white_cube()
+    {
+        const string Document = """
+            {
+              "objects": [
+                { "name": "Broken", "position": [0, 0, 5], "components": [ { "type": "MeshRenderer", "fields": { "_mesh": 42, "_material": null } } ] }
+              ]
+            }
+            """;
+        AddCamera();
+        var template = ContentSerializer.ReadTemplate("broken.template.jsonc", Document);
+        using var log = new LogCapture();
+
+        EngineObject.Instantiate(template);
+        _test.Step();
+
+        Assert.Equal(2, log.Errors.Count(e => e.Contains("'Broken'", StringComparison.Ordinal)));
+        var (mesh, _, color, _) = Assert.Single(_backend.Meshes);
+        Assert.Same(Mesh.Cube, mesh);
+        Assert.Equal(Color.White, color);
     }
 
     private Camera AddCamera(string name = "Camera", float depth = 0f, Color? background = null)
