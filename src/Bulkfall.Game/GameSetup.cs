@@ -2,6 +2,7 @@ using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Platform.Advertising;
 using Bulkfall.Engine.Platform.Devices;
 using Bulkfall.Game.app;
+using Bulkfall.Game.chara;
 
 namespace Bulkfall.Game;
 
@@ -16,6 +17,7 @@ public static class GameSetup
     /// <param name="adSettings">How the local test ads behave; the defaults when null.</param>
     public static void Configure(World world, LocalAdSettings? adSettings = null)
     {
+        LayerName.Define();
         DeviceServices.Advertising = world.AddSystem(new LocalAdService(world.Time, adSettings ?? new LocalAdSettings()));
         var social = new LocalSocialService();
         DeviceServices.Social = world.AddSystem(social);

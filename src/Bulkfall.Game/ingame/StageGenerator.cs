@@ -23,10 +23,9 @@ public static class StageGenerator
     // Enemy kinds in the order they join: a kind appears from its stage on.
     private static readonly (string Template, int FromStage)[] Kinds =
     [
-        ("Enemy/Walker", 1),
-        ("Enemy/Runner", 3),
-        ("Enemy/Brute", 5),
-        ("Enemy/Hunter", 8),
+        ("Enemy/Small", 1),
+        ("Enemy/Middle", 3),
+        ("Enemy/Large", 6),
     ];
 
     /// <summary>The template document of stage <paramref name="a_stageId"/> (1 or more).</summary>

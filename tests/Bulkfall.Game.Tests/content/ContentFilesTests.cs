@@ -34,6 +34,7 @@ public sealed class ContentFilesTests
     [MemberData(nameof(ShippedDocuments))]
     public void Shipped_document_loads(string file)
     {
+        Game.chara.LayerName.Define();
         using var test = new TestWorld();
         var (extension, loadAs) = Kinds.First(k => file.EndsWith(k.Extension, StringComparison.Ordinal));
         var path = file[..^extension.Length];

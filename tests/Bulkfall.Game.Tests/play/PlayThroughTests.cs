@@ -1,0 +1,71 @@
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.UI;
+using Bulkfall.Game.data;
+using Bulkfall.Game.debug;
+using Bulkfall.Game.ingame;
+
+namespace Bulkfall.Game.Tests.play;
+
+public sealed class PlayThroughTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_bot_clears_the_stage_from_a_fresh_save_within_three_minutes(int stage)
+    {
+        using var run = new GameRun(stage);
+        Assert.True(run.ReachTitle());
+
+        var report = run.Play();
+
+        Assert.Equal(PlayOutcome.Clear, report.Outcome);
+        Assert.Equal(stage, report.Stage);
+        Assert.True(Panel(run.Manager!, InGameUI.Type.Finish).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_player_that_stands_still_is_pushed_off_and_misses()
+    {
+        using var run = new GameRun();
+        Assert.True(run.ReachTitle());
+
+        var report = run.Play(standStill: true);
+
+        Assert.Equal(PlayOutcome.Miss, report.Outcome);
+        Assert.True(Panel(run.Manager!, InGameUI.Type.Miss).ActiveSelf);
+    }
+
+    [Fact]
+    public void After_the_goal_next_reloads_the_scene_and_the_title_shows_the_same_stage()
+    {
+        using var run = new GameRun(2);
+        Assert.True(run.ReachTitle());
+        Assert.Equal(PlayOutcome.Clear, run.Play().Outcome);
+        var finished = run.Manager!;
+
+        finished.InGameUI!.OnNextButton();
+
+        Assert.True(run.ReachNewTitle(finished));
+        Assert.Equal(2, StandardSaveData.LoadStageId());
+        Assert.Equal("STAGE 2", ((Text)run.Manager!.InGameUI!.Read("m_uiTitleStageText")!).Value);
+        Assert.Equal(0, run.Manager.Stage!.CurrentWaveIndex);
+    }
+
+    [Fact]
+    public void Result_next_stores_the_next_stage_and_the_new_scene_plays_it()
+    {
+        using var run = new GameRun(5);
+        Assert.True(run.ReachTitle());
+        var first = run.Manager!;
+
+        first.OnResultNextButton();
+
+        Assert.True(run.ReachNewTitle(first));
+        Assert.Equal(6, StandardSaveData.LoadStageId());
+        Assert.Equal("Stage_006", run.Manager!.Stage!.SceneObject.Name);
+        Assert.Equal("STAGE 6", ((Text)run.Manager.InGameUI!.Read("m_uiTitleStageText")!).Value);
+    }
+
+    private static SceneObject Panel(InGameManager manager, InGameUI.Type type) =>
+        ((List<SceneObject>)manager.InGameUI!.Read("m_typeRootList")!)[(int)type];
+}
