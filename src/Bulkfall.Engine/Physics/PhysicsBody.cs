@@ -57,28 +57,18 @@ internal sealed class PhysicsBody
     /// <summary>The velocity the body entered the last step with (after pending forces).</summary>
     public Vector3 StepVelocity { get; private set; }
 
+    /// <summary>Only for a rigid body's body: Jitter refuses velocities on static bodies.</summary>
     public Vector3 Velocity
     {
         get => Body.Velocity;
-        set
-        {
-            if (Body.MotionType != MotionType.Static)
-            {
-                Body.Velocity = value;
-            }
-        }
+        set => Body.Velocity = value;
     }
 
+    /// <summary>Only for a rigid body's body.</summary>
     public Vector3 AngularVelocity
     {
         get => Body.AngularVelocity;
-        set
-        {
-            if (Body.MotionType != MotionType.Static)
-            {
-                Body.AngularVelocity = value;
-            }
-        }
+        set => Body.AngularVelocity = value;
     }
 
     public Vector3 Position => Body.Position;

@@ -121,11 +121,18 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>The body's world rotation; setting it turns the object at once.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The rotation is not finite or has no length.</exception>
     public Quaternion Rotation
     {
         get => Body?.Rotation ?? Transform.Rotation;
         set
         {
+            var length = value.Length();
+            if (!float.IsFinite(length) || length == 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "rotation must be finite and not zero");
+            }
+
             Transform.Rotation = value;
             Body?.PushPose();
         }

@@ -12,6 +12,8 @@ public sealed class BadInputTests
         { "negative mass", () => new SceneObject().AddComponent<Rigidbody>().Mass = -1f },
         { "NaN mass", () => new SceneObject().AddComponent<Rigidbody>().Mass = float.NaN },
         { "infinite velocity", () => new SceneObject().AddComponent<Rigidbody>().Velocity = new Vector3(float.PositiveInfinity, 0f, 0f) },
+        { "zero rotation", () => new SceneObject().AddComponent<Rigidbody>().Rotation = default },
+        { "NaN rotation", () => new SceneObject().AddComponent<Rigidbody>().Rotation = new System.Numerics.Quaternion(float.NaN, 0f, 0f, 1f) },
         { "NaN force", () => new SceneObject().AddComponent<Rigidbody>().AddForce(new Vector3(float.NaN, 0f, 0f)) },
         { "unknown force mode", () => new SceneObject().AddComponent<Rigidbody>().AddForce(Vector3.One, (ForceMode)9) },
         { "unknown constraint", () => new SceneObject().AddComponent<Rigidbody>().Constraints = (RigidbodyConstraints)1024 },
