@@ -49,10 +49,13 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     public LayerCollisionMatrix CollisionMatrix { get; } = new();
 
     /// <summary>The acceleration of gravity; (0, -9.81, 0) by default.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A component is not finite.</exception>
     public Vector3 Gravity
     {
         get => _jitter.Gravity;
-        set => _jitter.Gravity = value;
+        set => _jitter.Gravity = float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "gravity must be finite");
     }
 
     /// <summary>The physics of <paramref name="world"/>, created and plugged in on first use.</summary>

@@ -46,6 +46,25 @@ public sealed class ForceTests
     }
 
     [Fact]
+    public void WorldGravity_PullsBodiesThatUseIt()
+    {
+        using var f = new PhysicsFixture();
+        f.Physics.Gravity = new Vector3(2f, 0f, 0f);
+        var pulled = f.Ball("Pulled", Vector3.Zero);
+        var floating = f.Ball("Floating", new Vector3(0f, 0f, 5f));
+        floating.UseGravity = false;
+
+        f.Step(5);
+        var before = pulled.Velocity.X;
+        f.Step(50);
+
+        Assert.Equal(2f, pulled.Velocity.X - before, 1e-4f);
+        Assert.Equal(Vector3.Zero, floating.Velocity);
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.Physics.Gravity = new Vector3(0f, float.NaN, 0f));
+        Assert.Equal(new Vector3(2f, 0f, 0f), f.Physics.Gravity);
+    }
+
+    [Fact]
     public void KinematicBody_IgnoresForces_AndIsNotPushed()
     {
         using var f = new PhysicsFixture();
