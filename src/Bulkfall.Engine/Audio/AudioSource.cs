@@ -4,7 +4,8 @@ using Bulkfall.Engine.Core;
 namespace Bulkfall.Engine.Audio;
 
 /// <summary>
-/// A playback voice on an object: plays one <see cref="Clip"/> at a time, once or looping, at a volume.
+/// A playback voice on an object: plays one <see cref="Clip"/> at a time, once or looping, at a volume that the
+/// master volume of its <see cref="Group"/> multiplies.
 /// A paused source is not playing; a source that finished keeps its clip. Disabling the source stops it.
 /// While the application is paused (minimised, out of focus) every playing source is held and then resumes.
 /// </summary>
@@ -21,6 +22,9 @@ public sealed class AudioSource : Component
 
     [SerializeField]
     private bool _playOnAwake = true;
+
+    [SerializeField]
+    private AudioGroup _group;
 
     private IAudioVoice? _voice;
     private AudioClipLease? _lease;
@@ -54,15 +58,26 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Gain from 0 to 1 (values outside are clamped); takes effect at once.</summary>
+    /// <summary>The source's own gain from 0 to 1 (values outside are clamped), before its group's master volume; takes effect at once.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The value is not a number.</exception>
     public float Volume
     {
         get => _volume;
         set
         {
-            _volume = float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value), value, "volume must be a number") : Math.Clamp(value, 0f, 1f);
-            _voice?.Volume = _volume;
+            _volume = AudioSystem.ClampGain(value);
+            ApplyVolume();
+        }
+    }
+
+    /// <summary>Whether this is music or an effect: which master volume of <see cref="AudioSystem"/> applies; takes effect at once.</summary>
+    public AudioGroup Group
+    {
+        get => _group;
+        set
+        {
+            _group = value;
+            ApplyVolume();
         }
     }
 
@@ -135,9 +150,9 @@ public sealed class AudioSource : Component
             return;
         }
 
-        _voice ??= World.Audio.CreateVoice();
+        _voice ??= World.Audio.CreateVoice(this);
         _voice.Loop = _loop;
-        _voice.Volume = _volume;
+        ApplyVolume();
         _voice.Play(_lease.Data, Math.Min(start, _clip.Format.LengthSeconds));
     }
 
@@ -204,9 +219,16 @@ public sealed class AudioSource : Component
     protected override void OnDestroy()
     {
         Stop();
-        _voice?.Dispose();
-        _voice = null;
+        if (_voice is not null)
+        {
+            World.Audio.ReleaseVoice(this);
+            _voice.Dispose();
+            _voice = null;
+        }
     }
+
+    /// <summary>Sets the voice's gain: the source's own volume times its group's master volume.</summary>
+    internal void ApplyVolume() => _voice?.Volume = _volume * World.Audio.GainOf(_group);
 
     private void ReleaseClip()
     {

@@ -7,13 +7,17 @@ namespace Bulkfall.Engine.Audio;
 /// <summary>
 /// The sound of a world: registers the <see cref="AudioClip"/> loader (".wav", then ".ogg") and drives the
 /// backend once per frame. Playback runs in real (unscaled) time, as a sound device does: a time scale of 0
-/// freezes the game, not the music.
+/// freezes the game, not the music. A master volume per <see cref="AudioGroup"/> multiplies the volume of every
+/// source in that group.
 /// </summary>
 public sealed class AudioSystem : IWorldSystem
 {
     private readonly Time _time;
+    private readonly HashSet<AudioSource> _voiced = [];
     private IAudioBackend _backend = new NullAudioBackend();
     private bool _used;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
     internal AudioSystem(Resources resources, Time time)
     {
@@ -38,6 +42,30 @@ public sealed class AudioSystem : IWorldSystem
         }
     }
 
+    /// <summary>Master gain of <see cref="AudioGroup.Music"/> sources, from 0 to 1 (values outside are clamped); takes effect at once.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is not a number.</exception>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = ClampGain(value);
+            RefreshVolumes();
+        }
+    }
+
+    /// <summary>Master gain of <see cref="AudioGroup.Effects"/> sources, from 0 to 1 (values outside are clamped); takes effect at once.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is not a number.</exception>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set
+        {
+            _effectsVolume = ClampGain(value);
+            RefreshVolumes();
+        }
+    }
+
     /// <inheritdoc/>
     void IWorldSystem.EndOfFrame() => _backend.Update(_time.UnscaledDeltaTime);
 
@@ -47,10 +75,29 @@ public sealed class AudioSystem : IWorldSystem
         return _backend.LoadClipData(file, format);
     }
 
-    internal IAudioVoice CreateVoice()
+    /// <summary>A gain from 0 to 1: values outside are clamped, NaN is refused.</summary>
+    internal static float ClampGain(float value) =>
+        float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value), value, "volume must be a number") : Math.Clamp(value, 0f, 1f);
+
+    internal float GainOf(AudioGroup group) => group == AudioGroup.Music ? _musicVolume : _effectsVolume;
+
+    /// <summary>A voice for <paramref name="owner"/>, which then follows master volume changes until <see cref="ReleaseVoice"/>.</summary>
+    internal IAudioVoice CreateVoice(AudioSource owner)
     {
         _used = true;
-        return _backend.CreateVoice();
+        var voice = _backend.CreateVoice();
+        _voiced.Add(owner);
+        return voice;
+    }
+
+    internal void ReleaseVoice(AudioSource owner) => _voiced.Remove(owner);
+
+    private void RefreshVolumes()
+    {
+        foreach (var source in _voiced)
+        {
+            source.ApplyVolume();
+        }
     }
 
     private AudioClip LoadClip(string file, string path)

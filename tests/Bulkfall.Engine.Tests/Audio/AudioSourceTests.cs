@@ -261,6 +261,49 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(AudioGroup.Music, 0.5f, 0.25f, 0.4f, 0.2f)]
+    [InlineData(AudioGroup.Effects, 0.5f, 0.25f, 0.4f, 0.1f)]
+    [InlineData(AudioGroup.Music, 2f, 0.25f, 0.4f, 0.4f)]
+    [InlineData(AudioGroup.Effects, 0.5f, -1f, 0.4f, 0f)]
+    public void Voice_PlaysAtSourceVolumeTimesItsGroupsMasterVolume(AudioGroup group, float music, float effects, float own, float heard)
+    {
+        _content.World.Audio.MusicVolume = music;
+        _content.World.Audio.EffectsVolume = effects;
+        var source = NewSource();
+        source.Group = group;
+        source.Volume = own;
+
+        source.Play();
+
+        Assert.Equal(heard, _backend.Voices.Single().Volume, 1e-6f);
+    }
+
+    [Fact]
+    public void MasterVolume_ChangedWhilePlaying_ReachesOnlyThatGroupsVoices()
+    {
+        var music = NewSource();
+        music.Group = AudioGroup.Music;
+        var effect = NewSource();
+        music.Play();
+        effect.Play();
+
+        _content.World.Audio.MusicVolume = 0.3f;
+
+        Assert.Equal(0.3f, _backend.Voices[0].Volume, 1e-6f);
+        Assert.Equal(1f, _backend.Voices[1].Volume);
+
+        effect.Group = AudioGroup.Music;
+        Assert.Equal(0.3f, _backend.Voices[1].Volume, 1e-6f);
+    }
+
+    [Fact]
+    public void MasterVolume_NaN_IsRefused()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => _content.World.Audio.MusicVolume = float.NaN);
+        Assert.Equal(1f, _content.World.Audio.MusicVolume);
+    }
+
+    [Theory]
     [InlineData(float.NaN)]
     [InlineData(-1f)]
     [InlineData(float.PositiveInfinity)]

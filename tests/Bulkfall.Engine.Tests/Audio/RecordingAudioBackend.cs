@@ -3,8 +3,8 @@ using Bulkfall.Engine.Backends;
 namespace Bulkfall.Engine.Tests.Audio;
 
 /// <summary>
-/// The silent backend, plus a record of loads and frees, a switch that makes loads fail, and a count of
-/// data freed while a voice was still playing it (which a real device would not survive).
+/// The silent backend, plus a record of loads, frees and the voices made, a switch that makes loads fail, and
+/// a count of data freed while a voice was still playing it (which a real device would not survive).
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
@@ -18,6 +18,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public int FreedWhilePlaying { get; private set; }
 
     public bool FailLoads { get; set; }
+
+    /// <summary>Every voice made, in order; their <see cref="IAudioVoice.Volume"/> is what the device would play at.</summary>
+    public IReadOnlyList<IAudioVoice> Voices => _voices;
 
     public IAudioClipData LoadClipData(string file, AudioFormat format)
     {
