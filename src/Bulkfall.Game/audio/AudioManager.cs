@@ -7,7 +7,8 @@ namespace Bulkfall.Game.audio;
 
 /// <summary>
 /// One music voice and a small pool of effect voices, addressed by clip name. The registries are filled
-/// at start-up from the "BGM" and "SE" resource folders; a lookup finds the first clip of the name.
+/// at start-up from the "BGM" and "SE" resource folders; a lookup finds the first clip of the name. The music
+/// voice plays under the music volume of the world's audio, the effect voices under the effects volume.
 /// </summary>
 public sealed class AudioManager : SingletonComponent<AudioManager>
 {
@@ -125,6 +126,7 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
 
     protected override void Start()
     {
+        _bgmAudioSource.Group = AudioGroup.Music;
         for (var i = 0; i < _seAudioSourceCount; i++)
         {
             var voice = _seAudioSourceObject.AddComponent<AudioSource>();

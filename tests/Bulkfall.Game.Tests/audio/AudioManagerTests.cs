@@ -9,6 +9,7 @@ public sealed class AudioManagerTests : IDisposable
     private readonly TempFolder _content = new();
     private readonly TestWorld _test;
     private readonly LogCapture _log = new();
+    private readonly RecordingAudioBackend _backend = new();
     private readonly AudioManager _manager;
     private readonly AudioSource _bgm;
 
@@ -22,6 +23,7 @@ public sealed class AudioManagerTests : IDisposable
         File.WriteAllBytes(_content.File("SE/Click.wav"), AudioFiles.Wav(frames: 8000));
         File.WriteAllBytes(_content.File("SE/Hit.wav"), AudioFiles.Wav(frames: 8000));
         _test = new TestWorld(_content.Path);
+        _test.World.Audio.Backend = _backend;
 
         var root = _test.Create("Audio");
         root.SetActive(false);
@@ -60,6 +62,18 @@ public sealed class AudioManagerTests : IDisposable
         _manager.PlaySe("Hit");
 
         Assert.Empty(Warnings());
+    }
+
+    [Fact]
+    public void Music_plays_under_the_music_volume_and_effects_under_the_effects_volume()
+    {
+        _test.World.Audio.MusicVolume = 0.5f;
+        _test.World.Audio.EffectsVolume = 0.2f;
+
+        _manager.PlayBgm("Theme", volume: 0.8f);
+        _manager.PlaySe("Click", volume: 0.5f);
+
+        Assert.Equal([0.4f, 0.1f], _backend.Voices.Select(voice => voice.Volume), (a, b) => Math.Abs(a - b) < 1e-6f);
     }
 
     [Fact]

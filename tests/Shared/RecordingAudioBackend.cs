@@ -1,6 +1,6 @@
 using Bulkfall.Engine.Backends;
 
-namespace Bulkfall.Engine.Tests.Audio;
+namespace Bulkfall.Tests;
 
 /// <summary>
 /// The silent backend, plus a record of loads, frees and the voices made, a switch that makes loads fail, and
