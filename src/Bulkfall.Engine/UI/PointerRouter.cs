@@ -63,6 +63,11 @@ internal sealed class PointerRouter(UISystem system)
         _press = FindHandler<IPointerPressHandler>(target);
         _click = FindHandler<IPointerClickHandler>(target);
         _drag = FindHandler<IDragHandler>(target);
+        if (_drag is { } drag)
+        {
+            Send(drag, static (h, e) => h.OnPotentialDrag(e), Event(_pressPosition));
+        }
+
         if (_press is { } press)
         {
             Send(press, static (h, e) => h.OnPointerDown(e), Event(_pressPosition));

@@ -6,8 +6,9 @@ namespace Bulkfall.Engine.UI;
 /// <summary>
 /// A scroll view: dragging inside it (or turning the wheel over it) moves the <see cref="Content"/>
 /// rectangle, on the allowed axes, never further than keeps the viewport covered. Content smaller than
-/// the viewport stays at its top-left. Put a <see cref="RectMask"/> on the viewport to hide what lies
-/// outside. A drag that starts on a button inside the view scrolls and does not click it.
+/// the viewport stays at its top-left. With <see cref="Inertia"/> a flung content keeps moving after the
+/// release and slows down. Put a <see cref="RectMask"/> on the viewport to hide what lies outside. A
+/// drag that starts on a button inside the view scrolls and does not click it.
 /// </summary>
 public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
 {
@@ -26,8 +27,20 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
     [SerializeField]
     private float _scrollSensitivity = 40f;
 
+    [SerializeField]
+    private bool _inertia = true;
+
+    [SerializeField]
+    private float _decelerationRate = 0.135f;
+
+    // A release this long after the last movement is a stop, not a fling.
+    private const double FlingWindow = 0.1;
+
     private Vector2 _dragStartPosition;
     private Vector2 _dragStartPointer;
+    private Vector2 _velocity;
+    private double _lastDragTime;
+    private bool _dragging;
 
     /// <summary>The rectangle that moves; usually a child of the viewport.</summary>
     public RectTransform? Content
@@ -64,6 +77,26 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
         set => _scrollSensitivity = value;
     }
 
+    /// <summary>Whether the content keeps moving after a fling, slowing down.</summary>
+    public bool Inertia
+    {
+        get => _inertia;
+        set => _inertia = value;
+    }
+
+    /// <summary>The fraction of its speed a flung content keeps after one second (0 stops at once, 1 never slows).</summary>
+    public float DecelerationRate
+    {
+        get => _decelerationRate;
+        set => _decelerationRate = value;
+    }
+
+    /// <summary>How fast the content moves on its own after a fling, in its anchored-position units per second.</summary>
+    public Vector2 Velocity => _velocity;
+
+    /// <summary>A touch on a gliding view stops it, as a finger on a flung list does.</summary>
+    public void OnPotentialDrag(PointerEvent pointer) => _velocity = Vector2.Zero;
+
     /// <inheritdoc/>
     public void OnBeginDrag(PointerEvent pointer)
     {
@@ -71,21 +104,39 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
         {
             _dragStartPosition = _content.AnchoredPosition;
             _dragStartPointer = pointer.Position;
+            _velocity = Vector2.Zero;
+            _dragging = true;
         }
     }
 
     /// <inheritdoc/>
     public void OnDrag(PointerEvent pointer)
     {
-        if (_content is not null)
+        if (_content is null)
         {
-            MoveContentTo(_dragStartPosition + ToContentUnits(pointer.Position - _dragStartPointer));
+            return;
         }
+
+        var before = _content.AnchoredPosition;
+        MoveContentTo(_dragStartPosition + ToContentUnits(pointer.Position - _dragStartPointer));
+        var time = World.Time;
+        if (time.UnscaledDeltaTime > 0f)
+        {
+            var frameVelocity = (_content.AnchoredPosition - before) / time.UnscaledDeltaTime;
+            _velocity = Vector2.Lerp(_velocity, frameVelocity, MathF.Min(1f, time.UnscaledDeltaTime * 10f));
+        }
+
+        _lastDragTime = time.UnscaledElapsed;
     }
 
     /// <inheritdoc/>
     public void OnEndDrag(PointerEvent pointer)
     {
+        _dragging = false;
+        if (!_inertia || World.Time.UnscaledElapsed - _lastDragTime > FlingWindow)
+        {
+            _velocity = Vector2.Zero;
+        }
     }
 
     /// <inheritdoc/>
@@ -119,13 +170,34 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
-        if (_content is not null)
+        if (_content is null)
         {
-            var offset = ClampOffset();
-            if (offset != Vector2.Zero)
-            {
-                _content.AnchoredPosition += ToContentUnits(offset);
-            }
+            return;
+        }
+
+        if (!_dragging && _velocity != Vector2.Zero)
+        {
+            Glide(World.Time.UnscaledDeltaTime);
+        }
+
+        var offset = ClampOffset();
+        if (offset != Vector2.Zero)
+        {
+            _content.AnchoredPosition += ToContentUnits(offset);
+        }
+    }
+
+    /// <summary>Moves a flung content on by its velocity and slows it; an edge stops it on that axis.</summary>
+    private void Glide(float seconds)
+    {
+        var target = _content!.AnchoredPosition + (_velocity * seconds);
+        MoveContentTo(target);
+        var reached = _content.AnchoredPosition;
+        _velocity = new Vector2(reached.X == target.X ? _velocity.X : 0f, reached.Y == target.Y ? _velocity.Y : 0f);
+        _velocity *= MathF.Pow(Math.Clamp(_decelerationRate, 0f, 1f), seconds);
+        if (_velocity.LengthSquared() < 1f)
+        {
+            _velocity = Vector2.Zero;
         }
     }
 

@@ -56,6 +56,76 @@ public sealed class ScrollRectTests
         Assert.Equal(1, button.ClickCount);
     }
 
+    [Theory]
+    [InlineData(true, false, true)] // flung: glides on after the release
+    [InlineData(true, true, false)] // held still before the release: stops
+    [InlineData(false, false, false)] // no inertia
+    public void Release_AfterAFastDragGlidesOnOnlyWithInertia(bool inertia, bool holdBeforeRelease, bool glides)
+    {
+        using var ui = new UIScene();
+        var (scroll, content) = MakeView(ui, 4000f);
+        scroll.Inertia = inertia;
+        ui.Step();
+
+        ui.Press(new(270, 200));
+        for (var y = 220; y <= 400; y += 20)
+        {
+            ui.MoveTo(new(270, y));
+        }
+
+        if (holdBeforeRelease)
+        {
+            ui.Step(10);
+        }
+
+        ui.Release(new(270, 400));
+        var released = content.AnchoredPosition.Y;
+        ui.Step(30);
+
+        Assert.Equal(200f, released, 3);
+        Assert.Equal(glides, content.AnchoredPosition.Y > released + 100f);
+        ui.Step(600);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+    }
+
+    [Fact]
+    public void Press_OnAGlidingViewStopsIt()
+    {
+        using var ui = new UIScene();
+        var (scroll, content) = MakeView(ui, 4000f);
+        ui.Step();
+        ui.Press(new(270, 200));
+        ui.MoveTo(new(270, 300));
+        ui.Release(new(270, 300));
+        ui.Step(5);
+        Assert.NotEqual(Vector2.Zero, scroll.Velocity);
+
+        ui.Press(new(270, 300));
+        var stopped = content.AnchoredPosition;
+        ui.Step(10);
+
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        Assert.Equal(stopped, content.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Glide_StopsAtTheEndOfTheContent()
+    {
+        using var ui = new UIScene();
+        var (scroll, content) = MakeView(ui, 1200f);
+        scroll.DecelerationRate = 0.9f;
+        ui.Step();
+
+        ui.Press(new(270, 200));
+        ui.MoveTo(new(270, 260));
+        ui.MoveTo(new(270, 320));
+        ui.Release(new(270, 320));
+        ui.Step(120);
+
+        Assert.Equal(240f, content.AnchoredPosition.Y, 3);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+    }
+
     [Fact]
     public void Content_SmallerThanTheViewportStaysAtTheTop()
     {
