@@ -140,14 +140,21 @@ internal sealed class PhysicsBody
         }
     }
 
-    /// <summary>Moves the body to its owner's transform.</summary>
+    /// <summary>Moves the body to its owner's transform, setting only what differs: each set discards the body's contact cache.</summary>
     public void PushPose()
     {
         var transform = Owner.Transform;
         _syncedPosition = WorldPosition(transform);
         _syncedRotation = transform.Rotation;
-        Body.Position = _syncedPosition;
-        Body.Orientation = _syncedRotation;
+        if ((Vector3)Body.Position != _syncedPosition)
+        {
+            Body.Position = _syncedPosition;
+        }
+
+        if ((Quaternion)Body.Orientation != _syncedRotation)
+        {
+            Body.Orientation = _syncedRotation;
+        }
     }
 
     /// <summary>Readies the body for a step: settles its mass and turns pending forces into velocity.</summary>
