@@ -16,6 +16,8 @@ internal static class CommandLine
           --fullscreen          borderless fullscreen (F11 toggles it)
           --demo                show the rendering demo scene instead of the game
           --ui-demo             show the user-interface test screen instead of the game
+          --bot                 let the play-through bot play one stage and print how it ended
+          --stage N             store stage number N before the game starts
           --help                show this text
         """;
 
@@ -43,6 +45,8 @@ internal static class CommandLine
                 case "--demo": NoValue(); options = options with { Demo = true }; break;
                 case "--ui-demo": NoValue(); options = options with { UIDemo = true }; break;
                 case "--help" or "-h": NoValue(); options = options with { Help = true }; break;
+                case "--bot": NoValue(); options = options with { Bot = true }; break;
+                case "--stage": options = options with { Stage = PositiveInt(name, Value()) }; break;
                 case "--frames": options = options with { Frames = PositiveInt(name, Value()) }; break;
                 case "--quit-after": options = options with { QuitAfter = PositiveSeconds(name, Value()) }; break;
                 case "--screenshot": options = options with { Screenshot = NonEmpty(name, Value()) }; break;
@@ -55,6 +59,11 @@ internal static class CommandLine
         if (options.Headless && (options.Screenshot is not null || options.Fullscreen))
         {
             throw new FormatException("--screenshot and --fullscreen need a window; leave out --headless");
+        }
+
+        if (options.Bot && (options.Demo || options.UIDemo))
+        {
+            throw new FormatException("--bot plays the game; leave out --demo and --ui-demo");
         }
 
         if (options.Demo && options.UIDemo)

@@ -3,7 +3,10 @@ using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Hosting;
 using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Raylib;
+using Bulkfall.Engine.Platform.Advertising;
 using Bulkfall.Game;
+using Bulkfall.Game.data;
+using Bulkfall.Game.debug;
 
 namespace Bulkfall.Desktop;
 
@@ -17,13 +20,19 @@ internal sealed class DesktopApp
     /// <summary>The environment variable naming a font file to use instead of the system's.</summary>
     public const string FontVariable = "BULKFALL_FONT";
 
+    // A bot play with no frame limit given stops after ten minutes of game time.
+    private const int BotFrameLimit = 10 * 60 * 60;
+
     private readonly DesktopOptions _options;
+    private readonly TextWriter _output;
     private readonly TextWriter _error;
     private readonly Func<string, string?> _environment;
+    private PlayBot? _bot;
 
-    private DesktopApp(DesktopOptions options, TextWriter error, Func<string, string?> environment)
+    private DesktopApp(DesktopOptions options, TextWriter output, TextWriter error, Func<string, string?> environment)
     {
         _options = options;
+        _output = output;
         _error = error;
         _environment = environment;
     }
@@ -55,7 +64,7 @@ internal sealed class DesktopApp
             return UsageError;
         }
 
-        var app = new DesktopApp(options, error, environment);
+        var app = new DesktopApp(options, output, error, environment);
         try
         {
             return options.Headless ? app.RunHeadless() : app.RunWindowed();
@@ -76,6 +85,11 @@ internal sealed class DesktopApp
 
         Configure(world);
         var host = new HeadlessHost(world);
+        if (_bot is not null)
+        {
+            return ReportBot(_bot.Play(host, _options.Frames ?? BotFrameLimit));
+        }
+
         if (_options.Frames is { } frames)
         {
             host.RunFrames(frames);
@@ -113,10 +127,11 @@ internal sealed class DesktopApp
         using var host = new RaylibHost(world, window);
         Configure(world);
         var saved = host.Run(_options.Frames, _options.QuitAfter, _options.Screenshot);
+        var report = _bot?.Report;
 
         // The world goes before the window, so whatever its objects free still has a GPU to free it on.
         world.Dispose();
-        return saved ? Success : Failure;
+        return report is not null ? ReportBot(report) : saved ? Success : Failure;
     }
 
     private bool OpenDataFolder(World world)
@@ -146,9 +161,38 @@ internal sealed class DesktopApp
         {
             UIDemoScene.Configure(world);
         }
+        else if (_options.Bot)
+        {
+            ConfigureBot(world);
+        }
         else
         {
+            StoreStage();
             GameSetup.Configure(world);
         }
+    }
+
+    // The bot closes the test interstitials itself; in a window the mouse owns the pointer, so it steers by the player's calls.
+    private void ConfigureBot(World world)
+    {
+        StoreStage();
+        GameSetup.Configure(world, new LocalAdSettings { CloseAutomatically = true, InterstitialSeconds = 0.5f });
+        _bot = PlayBot.Attach(world);
+        _bot.UsePointer = _options.Headless;
+    }
+
+    private void StoreStage()
+    {
+        if (_options.Stage is { } stage)
+        {
+            StandardSaveData.SaveStageId(stage);
+        }
+    }
+
+    // One line: clear or miss, the stage, the frames played and the player's final power; an unfinished play fails.
+    private int ReportBot(PlayReport report)
+    {
+        _output.WriteLine(report);
+        return report.Outcome == PlayOutcome.Unfinished ? Failure : Success;
     }
 }

@@ -30,6 +30,12 @@ internal sealed record DesktopOptions
     /// <summary>Show the user-interface test screen instead of the game.</summary>
     public bool UIDemo { get; init; }
 
+    /// <summary>Let the play-through bot play the game and print how its play ended.</summary>
+    public bool Bot { get; init; }
+
+    /// <summary>Store this stage number before the game starts.</summary>
+    public int? Stage { get; init; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; init; }
 }

@@ -10,81 +10,95 @@ using Bulkfall.Game.ingame;
 namespace Bulkfall.Game.debug;
 
 /// <summary>
-/// Plays the in-game scene through the same pointer a user drags: it presses start, walks to the enemy
-/// nearest the player, keeps between it and the arena's centre so a blast throws it outward, releases the
-/// charge once the enemy is in reach, and steers back from the edges. It sees only positions.
+/// Plays the in-game scene from what it sees of it, the player's and the enemies' positions: it presses
+/// start, walks to the enemy nearest the player, keeps between it and the arena's centre so a blast throws
+/// it outward, releases the charge once the enemy is in reach, and steers back from the edges. It lives on
+/// an object kept across scene loads and acts after every frame.
 /// </summary>
-public sealed class PlayBot
+/// <remarks>
+/// With <see cref="UsePointer"/> it drags the primary pointer as a user would; otherwise (a window, whose
+/// own mouse owns the pointer) it makes the same calls the drag makes.
+/// </remarks>
+public sealed class PlayBot : Component
 {
-    // Distances in world units: how close to the edge the bot dares, and how far its blasts reach by level.
+    // How close to the edge the bot dares, in world units.
     private const float EdgeCaution = 3f;
-    private static readonly float[] BlastReach = [1.8f, 3.2f, 4.5f];
 
-    private readonly World _world;
-    private readonly bool _standStill;
+    // Blast reach per charge level, in the player's own scale.
+    private static readonly float[] BlastReach = [1.2f, 1.8f, 2.5f];
+
     private Vector2 _anchor;
     private bool _held;
+    private int _frames;
 
-    /// <summary>Creates a bot for <paramref name="world"/>; a bot that stands still only presses start.</summary>
-    public PlayBot(World world, bool standStill = false)
+    /// <summary>When true the bot only presses start and then lets the enemies do what they do.</summary>
+    public bool StandStill { get; set; }
+
+    /// <summary>When true the bot steers by dragging the primary pointer; otherwise through the player's input calls.</summary>
+    public bool UsePointer { get; set; } = true;
+
+    /// <summary>How the play has ended so far; once it has ended the bot does nothing more.</summary>
+    public PlayOutcome Outcome { get; private set; } = PlayOutcome.Unfinished;
+
+    /// <summary>The result line: outcome, stage, frames played since start and the player's power.</summary>
+    public PlayReport Report => new(Outcome, StandardSaveData.LoadStageId(), _frames, FindManager()?.Player?.Power ?? 0f);
+
+    /// <summary>Adds a bot to <paramref name="world"/> on an object kept across scene loads.</summary>
+    public static PlayBot Attach(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        _world = world;
-        _standStill = standStill;
+        var holder = world.CreateObject(nameof(PlayBot));
+        world.Scenes.KeepAcrossLoads(holder);
+        return holder.AddComponent<PlayBot>();
     }
 
-    /// <summary>Runs <paramref name="host"/> until the play ends or <paramref name="maxFrames"/> frames have run.</summary>
+    /// <summary>Runs <paramref name="host"/> until the bot's play ends or <paramref name="maxFrames"/> frames have run.</summary>
     public PlayReport Play(HeadlessHost host, int maxFrames)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var frames = 0;
-        while (frames < maxFrames && Outcome() == PlayOutcome.Unfinished && host.Step())
-        {
-            Act();
-            frames++;
-        }
-
-        return new PlayReport(Outcome(), StandardSaveData.LoadStageId(), frames, InGameManager.Instance?.Player?.Power ?? 0f);
+        host.RunUntil(() => Outcome != PlayOutcome.Unfinished, maxFrames);
+        return Report;
     }
 
-    /// <summary>Sets the input for the next frame from what the scene shows now.</summary>
-    public void Act()
+    /// <inheritdoc/>
+    protected override void LateUpdate()
     {
-        if (FindManager() is not { } manager)
+        if (FindManager() is not { } manager || Outcome != PlayOutcome.Unfinished)
         {
             return;
         }
+
+        Outcome = manager.State switch
+        {
+            InGameManager.States.Result => PlayOutcome.Clear,
+            InGameManager.States.Miss => PlayOutcome.Miss,
+            _ => PlayOutcome.Unfinished,
+        };
 
         switch (manager.State)
         {
             case InGameManager.States.Title when manager.InGameUI is { } ui && manager.Player is not null:
                 ui.OnStartButton();
                 break;
-            case InGameManager.States.InGame when !_standStill && manager.Player is { } player:
-                Steer(player, manager.Stage);
+            case InGameManager.States.InGame when manager.Player is { } player:
+                _frames++;
+                if (!StandStill)
+                {
+                    Steer(player, manager.Stage);
+                }
+
                 break;
         }
     }
 
-    private InGameManager? FindManager() => _world.FindFirst<InGameManager>();
-
-    private PlayOutcome Outcome() => FindManager()?.State switch
-    {
-        InGameManager.States.Result => PlayOutcome.Clear,
-        InGameManager.States.Miss => PlayOutcome.Miss,
-        _ => PlayOutcome.Unfinished,
-    };
+    private InGameManager? FindManager() => World.FindFirst<InGameManager>();
 
     private void Steer(Player player, Stage? stage)
     {
-        var input = _world.Input;
         var charge = player.GetComponent<PowerCharge>()!;
         if (!_held)
         {
-            // A fresh press: the anchor is the screen's centre and the charge starts.
-            _anchor = new Vector2(_world.Screen.Width / 2f, _world.Screen.Height / 2f);
-            input.SetPointer(true, _anchor);
-            _held = true;
+            Press(player);
             return;
         }
 
@@ -97,14 +111,57 @@ public sealed class PlayBot
             direction = -p;
         }
 
-        if (target is { } enemy && Vector2.Distance(p, enemy) <= BlastReach[Math.Min(charge.Level, BlastReach.Length - 1)] && charge.Level > 0)
+        var reach = BlastReach[Math.Min(charge.Level, BlastReach.Length - 1)] * player.Transform.LocalScale.X;
+        if (target is { } enemy && charge.Level > 0 && Vector2.Distance(p, enemy) <= reach)
         {
-            input.SetPointer(false, _anchor);
-            _held = false;
+            Release(player);
             return;
         }
 
-        input.SetPointerPosition(_anchor + Drag(direction));
+        Drag(player, direction.LengthSquared() < 1e-4f ? Vector2.Zero : Vector2.Normalize(direction));
+    }
+
+    private void Press(Player player)
+    {
+        _held = true;
+        if (UsePointer)
+        {
+            _anchor = new Vector2(World.Screen.Width / 2f, World.Screen.Height / 2f);
+            World.Input.SetPointer(true, _anchor);
+        }
+        else
+        {
+            player.SetInputDirect(Vector3.Zero);
+            player.Charge(true);
+        }
+    }
+
+    private void Release(Player player)
+    {
+        _held = false;
+        if (UsePointer)
+        {
+            World.Input.SetPointer(false, _anchor);
+        }
+        else
+        {
+            player.SetInputDirect(Vector3.Zero);
+            player.Charge(false);
+        }
+    }
+
+    private void Drag(Player player, Vector2 unit)
+    {
+        if (!UsePointer)
+        {
+            player.SetInputDirect(new Vector3(unit, 0f));
+            return;
+        }
+
+        // Just enough drag for the input to be the unit direction.
+        var rate = Global.Param.Controller.m_inputRate;
+        var offset = new Vector2(unit.X * World.Screen.Width / MathF.Max(rate.X, 1e-3f), unit.Y * World.Screen.Height / MathF.Max(rate.Y, 1e-3f));
+        World.Input.SetPointerPosition(_anchor + offset);
     }
 
     // Stand on the centre side of the enemy, so that the blast throws it outward.
@@ -112,19 +169,6 @@ public sealed class PlayBot
     {
         var outward = enemy.LengthSquared() > 1e-4f ? Vector2.Normalize(enemy) : Vector2.UnitY;
         return enemy - (outward * 1.5f) - player;
-    }
-
-    private Vector2 Drag(Vector2 direction)
-    {
-        if (direction.LengthSquared() < 1e-4f)
-        {
-            return Vector2.Zero;
-        }
-
-        // Enough drag for full speed on the larger axis; the player clamps the rest.
-        var rate = Global.Param.Controller.m_inputRate;
-        var unit = Vector2.Normalize(direction);
-        return new Vector2(unit.X * _world.Screen.Width / MathF.Max(rate.X, 1e-3f), unit.Y * _world.Screen.Height / MathF.Max(rate.Y, 1e-3f));
     }
 
     private static Vector2? NearestEnemy(Stage? stage, Vector2 player)
@@ -148,7 +192,7 @@ public sealed class PlayBot
     }
 
     private float ArenaHalfSize() =>
-        _world.FindByName("Arena")?.GetComponent<BoxCollider>() is { } arena
+        World.FindByName("Arena")?.GetComponent<BoxCollider>() is { } arena
             ? MathF.Min(arena.Size.X * arena.Transform.LossyScale.X, arena.Size.Z * arena.Transform.LossyScale.Z) / 2f
             : 12f;
 

@@ -34,6 +34,10 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Bot_and_stage_ask_for_a_bot_play_of_that_stage() =>
+        Assert.Equal(new DesktopOptions { Bot = true, Stage = 7, Headless = true }, CommandLine.Parse(["--headless", "--bot", "--stage", "7"]));
+
+    [Fact]
     public void Ui_demo_asks_for_the_interface_test_screen() =>
         Assert.Equal(new DesktopOptions { UIDemo = true, Headless = true }, CommandLine.Parse(["--ui-demo", "--headless"]));
 
@@ -56,6 +60,10 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--headless", "--fullscreen")]
     [InlineData("--demo", "--ui-demo")]
+    [InlineData("--bot", "--demo")]
+    [InlineData("--bot=1")]
+    [InlineData("--stage", "0")]
+    [InlineData("--stage", "two")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         var error = Assert.Throws<FormatException>(() => CommandLine.Parse(args));

@@ -41,6 +41,17 @@ public sealed class DesktopAppTests
     }
 
     [Fact]
+    public void A_headless_bot_play_prints_one_result_line_and_exits_0()
+    {
+        using var data = new TempFolder();
+
+        var (code, output, error) = Run(["--headless", "--bot", "--stage", "2", "--data-dir", data.Path], _ => null);
+
+        Assert.True(code == DesktopApp.Success, error);
+        Assert.Matches(@"^(clear|miss) stage 2 frames [1-9][0-9]* power [0-9]+\.[0-9]\s*$", output);
+    }
+
+    [Fact]
     public void An_unusable_data_folder_is_reported_and_exits_1()
     {
         using var data = new TempFolder();

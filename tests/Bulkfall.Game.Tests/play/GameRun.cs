@@ -41,7 +41,12 @@ internal sealed class GameRun : IDisposable
     public bool ReachTitle() =>
         Host.RunUntil(() => Manager is { State: InGameManager.States.Title } manager && manager.Player is not null && World.FindFirst<Stage>() is not null && IsBegun(manager), 20 * 60);
 
-    public PlayReport Play(bool standStill = false) => new PlayBot(World, standStill).Play(Host, PlayFrames);
+    public PlayReport Play(bool standStill = false)
+    {
+        var bot = PlayBot.Attach(World);
+        bot.StandStill = standStill;
+        return bot.Play(Host, PlayFrames);
+    }
 
     public void Dispose()
     {
