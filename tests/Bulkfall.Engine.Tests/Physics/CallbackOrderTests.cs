@@ -1,0 +1,108 @@
+using System.Numerics;
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Physics;
+
+namespace Bulkfall.Engine.Tests.Physics;
+
+public sealed class CallbackOrderTests
+{
+    [Fact]
+    public void FixedUpdate_SeesTheLatchSetByThePreviousStepsContacts()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var ball = f.Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        var latch = ball.SceneObject.AddComponent<LandingLatch>();
+        latch.Clock = () => f.Steps;
+
+        f.Step(20);
+
+        // Once resting, each step: the fixed update reads and clears the latch, then the step's contacts set it again.
+        var settled = latch.Log.SkipWhile(l => l != "stay 4").Skip(1);
+        Assert.Equal(Enumerable.Range(5, 15).SelectMany(s => new[] { $"update {s} landed", $"stay {s}" }), settled);
+    }
+
+    [Fact]
+    public void FallingBodyHittingTheFloor_ReportsTheVelocityItArrivedWith()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Floor();
+        var ball = f.Ball("Ball", new Vector3(0f, 3f, 0f));
+        var onBall = ball.SceneObject.AddComponent<VelocityProbe>();
+        var onFloor = floor.SceneObject.AddComponent<VelocityProbe>();
+
+        f.Step(60);
+
+        Assert.NotNull(onBall.OnEnter);
+        Assert.InRange(onBall.OnEnter!.Value.Y, 6f, 8.5f);
+        Assert.Equal(-onBall.OnEnter.Value, onFloor.OnEnter!.Value);
+    }
+
+    [Fact]
+    public void HandlerDeactivatingItsObject_StopsItsRemainingCallbacksThatStep()
+    {
+        using var f = new PhysicsFixture();
+        var zones = Enumerable.Range(0, 3).Select(i =>
+        {
+            var zone = f.World.CreateObject($"Zone{i}");
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(4f);
+            box.IsTrigger = true;
+            return zone.AddComponent<ContactRecorder>();
+        }).ToList();
+        var ball = f.Ball("Ball", Vector3.Zero);
+        ball.UseGravity = false;
+        var dier = ball.SceneObject.AddComponent<DieOnFirstTrigger>();
+
+        f.Step();
+        Assert.Equal(1, dier.Calls);
+        Assert.False(ball.SceneObject.ActiveSelf);
+        f.Step();
+
+        // Every zone saw the ball enter in the step it arrived, and leave in the next.
+        Assert.All(zones, z => Assert.Equal(["TriggerEnter", "TriggerExit"], z.Events.Select(e => e.Kind)));
+    }
+
+    private sealed class LandingLatch : Component
+    {
+        private bool _landed;
+
+        public Func<int> Clock { get; set; } = () => 0;
+
+        public List<string> Log { get; } = [];
+
+        protected override void FixedUpdate()
+        {
+            Log.Add($"update {Clock()} {(_landed ? "landed" : "airborne")}");
+            _landed = false;
+        }
+
+        protected override void OnCollisionStay(Collision collision)
+        {
+            foreach (var contact in collision.Contacts)
+            {
+                _landed |= contact.Normal.Y >= 0.66f;
+            }
+
+            Log.Add($"stay {Clock()}");
+        }
+    }
+
+    private sealed class VelocityProbe : Component
+    {
+        public Vector3? OnEnter { get; private set; }
+
+        protected override void OnCollisionEnter(Collision collision) => OnEnter ??= collision.RelativeVelocity;
+    }
+
+    private sealed class DieOnFirstTrigger : Component
+    {
+        public int Calls { get; private set; }
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            Calls++;
+            SceneObject.SetActive(false);
+        }
+    }
+}
