@@ -51,7 +51,7 @@ public sealed class RaylibHost : IDisposable
 
         _graphics = new RaylibGraphicsBackend();
         _canvas = new RaylibCanvasRenderer(FontLocator.Find(options.FontFile));
-        RenderSystem.Install(world, _graphics);
+        world.Rendering.Backend = _graphics;
         world.CanvasRenderer = _canvas;
         _audio = RaylibAudioBackend.TryOpenDevice();
         if (_audio is not null)

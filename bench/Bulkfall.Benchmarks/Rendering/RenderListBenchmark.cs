@@ -44,7 +44,7 @@ public class RenderListBenchmark
             _movers[i] = renderer.Transform;
         }
 
-        _render = RenderSystem.Of(_world);
+        _render = _world.Rendering;
         _world.Step(1f / 60f);
     }
 

@@ -3,6 +3,7 @@ using Bulkfall.Engine.Audio;
 using Bulkfall.Engine.Backends;
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Platform;
+using Bulkfall.Engine.Rendering;
 
 namespace Bulkfall.Engine.Core;
 
@@ -41,6 +42,7 @@ public sealed partial class World : IDisposable
         Scenes = new SceneManager(this);
         Resources = new Resources(contentRoot ?? Resources.DefaultRoot);
         Audio = AddSystem(new AudioSystem(Resources, Time));
+        Rendering = AddSystem(new RenderSystem(Resources));
         AnimationContent.Register(Resources);
         Current = this;
     }
@@ -74,6 +76,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>Sound: the clip loader and the backend that plays the audio sources.</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>3D drawing: cameras, renderers and lights, and the backend they draw through; the first system of the drawing stage.</summary>
+    public RenderSystem Rendering { get; }
 
     /// <summary>True once <see cref="Quit"/> has run.</summary>
     public bool HasQuit => _quit;

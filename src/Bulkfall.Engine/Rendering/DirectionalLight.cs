@@ -29,8 +29,8 @@ public sealed class DirectionalLight : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable() => RenderSystem.Of(World).Add(this);
+    protected override void OnEnable() => World.Rendering.Add(this);
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RenderSystem.Of(World).Remove(this);
+    protected override void OnDisable() => World.Rendering.Remove(this);
 }

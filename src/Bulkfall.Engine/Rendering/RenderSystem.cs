@@ -1,4 +1,5 @@
 using Bulkfall.Engine.Backends;
+using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
 
 namespace Bulkfall.Engine.Rendering;
@@ -10,10 +11,11 @@ namespace Bulkfall.Engine.Rendering;
 /// set), then their draws go to the <see cref="Backend"/>.
 /// </summary>
 /// <remarks>
-/// Cameras, renderers and lights join the system when they are enabled and leave when disabled or
-/// destroyed. A world gets one on first use with the null backend; a windowed host installs its own
-/// backend with <see cref="Install"/> before the game loads anything. From then on PNG files load as
-/// <see cref="Texture"/> and as <see cref="Sprite"/> (the whole picture, sharing that texture).
+/// Every world has one (<see cref="World.Rendering"/>), made with the world, ahead of every system added
+/// later, so its 3D passes come before the user interface is drawn over them. Cameras, renderers and lights join it when they
+/// are enabled and leave when disabled or destroyed. It draws through the null backend until a windowed
+/// host sets its own <see cref="Backend"/>, before the game loads anything. PNG files load through the
+/// backend as <see cref="Texture"/> and as <see cref="Sprite"/> (the whole picture, sharing that texture).
 /// </remarks>
 public sealed class RenderSystem : IWorldSystem
 {
@@ -23,24 +25,38 @@ public sealed class RenderSystem : IWorldSystem
     private readonly List<Renderer> _visible = [];
     private readonly List<DirectionalLight> _lights = [];
     private readonly RenderQueue _queue = new();
+    private IGraphicsBackend _backend = new NullGraphicsBackend();
     private bool _loadedTextures;
 
-    private RenderSystem(World world, IGraphicsBackend backend)
+    internal RenderSystem(Resources resources)
     {
-        Backend = backend;
-        world.Resources.Register([".png"], (file, _) =>
+        resources.Register([".png"], (file, _) =>
         {
             _loadedTextures = true;
-            return Backend.LoadTexture(file);
+            return _backend.LoadTexture(file);
         });
 
         // A sprite of a whole picture shares the picture's one texture.
-        world.Resources.Register([".png"], (file, path) =>
-            new Sprite(world.Resources.Load<Texture>(path)!, Path.GetFileNameWithoutExtension(file)));
+        resources.Register([".png"], (file, path) =>
+            new Sprite(resources.Load<Texture>(path)!, Path.GetFileNameWithoutExtension(file)));
     }
 
-    /// <summary>Where the draws go.</summary>
-    public IGraphicsBackend Backend { get; private set; }
+    /// <summary>Where the draws go: the null backend until a host sets its own.</summary>
+    /// <exception cref="InvalidOperationException">Set to another backend after textures were loaded through this one.</exception>
+    public IGraphicsBackend Backend
+    {
+        get => _backend;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (_loadedTextures && value != _backend)
+            {
+                throw new InvalidOperationException("the graphics backend must be set before any texture is loaded");
+            }
+
+            _backend = value;
+        }
+    }
 
     /// <summary>Light that reaches every surface from all sides.</summary>
     public Color AmbientColor { get; set; } = new(0.4f, 0.4f, 0.45f);
@@ -53,28 +69,6 @@ public sealed class RenderSystem : IWorldSystem
 
     /// <summary>The enabled lights; the first one lights the scene.</summary>
     public IReadOnlyList<DirectionalLight> Lights => _lights;
-
-    /// <summary>The render system of <paramref name="world"/>, created with the null backend on first use.</summary>
-    public static RenderSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<RenderSystem>() ?? world.AddSystem(new RenderSystem(world, new NullGraphicsBackend()));
-    }
-
-    /// <summary>Makes <paramref name="backend"/> draw <paramref name="world"/>; textures load through it from then on.</summary>
-    /// <exception cref="InvalidOperationException">Textures were already loaded through another backend.</exception>
-    public static RenderSystem Install(World world, IGraphicsBackend backend)
-    {
-        ArgumentNullException.ThrowIfNull(backend);
-        var system = Of(world);
-        if (system._loadedTextures && system.Backend != backend)
-        {
-            throw new InvalidOperationException("the graphics backend must be installed before any texture is loaded");
-        }
-
-        system.Backend = backend;
-        return system;
-    }
 
     /// <inheritdoc/>
     public void Render()
@@ -177,9 +171,9 @@ public sealed class RenderSystem : IWorldSystem
                 }
             }
 
-            Backend.BeginView(ViewOf(camera, view, projection));
-            _queue.Submit(Backend);
-            Backend.EndView();
+            _backend.BeginView(ViewOf(camera, view, projection));
+            _queue.Submit(_backend);
+            _backend.EndView();
         }
         finally
         {

@@ -21,10 +21,10 @@ public abstract class Renderer : Component
     internal int RenderIndex { get; set; } = -1;
 
     /// <inheritdoc/>
-    protected override void OnEnable() => RenderSystem.Of(World).Add(this);
+    protected override void OnEnable() => World.Rendering.Add(this);
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RenderSystem.Of(World).Remove(this);
+    protected override void OnDisable() => World.Rendering.Remove(this);
 
     /// <summary>True when some of what this renderer draws lies inside <paramref name="frustum"/>.</summary>
     internal abstract bool IsInView(in Frustum frustum);

@@ -14,10 +14,10 @@ public sealed class RenderSystemTests : IDisposable
 
     public RenderSystemTests()
     {
-        RenderSystem.Install(_test.World, _backend);
+        _test.World.Rendering.Backend = _backend;
     }
 
-    private RenderSystem System => RenderSystem.Of(_test.World);
+    private RenderSystem System => _test.World.Rendering;
 
     public void Dispose() => _test.Dispose();
 
@@ -215,6 +215,17 @@ public sealed class RenderSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_system_added_by_the_game_draws_after_the_3D_passes()
+    {
+        AddCamera();
+        _test.World.AddSystem(new OverlaySystem(_backend.Calls));
+
+        _test.Step();
+
+        Assert.Equal(["begin", "end", "overlay"], _backend.Calls);
+    }
+
+    [Fact]
     public void Nothing_is_drawn_without_a_camera()
     {
         AddCube("Cube", Vector3.Zero, Color.White);
@@ -261,6 +272,11 @@ public sealed class RenderSystemTests : IDisposable
         renderer.Transform.LocalPosition = position;
         renderer.Material = new Material(color);
         return renderer;
+    }
+
+    private sealed class OverlaySystem(List<string> calls) : IWorldSystem
+    {
+        public void Render() => calls.Add("overlay");
     }
 
     private sealed class CallbackProbe : Component

@@ -14,7 +14,6 @@ public sealed class TextureLoadingTests
     {
         using var content = new TempContent();
         content.Write("Sprites/Icon.png", Png(37, 12));
-        RenderSystem.Of(content.World);
 
         var texture = content.World.Resources.Load<Texture>("Sprites/Icon");
 
@@ -30,7 +29,6 @@ public sealed class TextureLoadingTests
         content.Write("Badge.template.jsonc", """
             { "objects": [ { "name": "Badge", "components": [ { "type": "Image", "fields": { "_sprite": { "resource": "Sprites/Icon" } } } ] } ] }
             """);
-        RenderSystem.Of(content.World);
 
         var badge = EngineObject.Instantiate(content.World.Resources.Load<SceneObject>("Badge")!);
         var image = badge.GetComponent<Image>()!;
@@ -55,7 +53,6 @@ public sealed class TextureLoadingTests
     {
         using var content = new TempContent();
         var file = content.Write($"{name}.png", bytes);
-        RenderSystem.Of(content.World);
 
         var error = Assert.Throws<ContentException>(() => content.World.Resources.Load<Texture>(name));
 
@@ -68,10 +65,9 @@ public sealed class TextureLoadingTests
     {
         using var content = new TempContent();
         content.Write("Icon.png", Png(4, 4));
-        RenderSystem.Of(content.World);
         content.World.Resources.Load<Texture>("Icon");
 
-        Assert.Throws<InvalidOperationException>(() => RenderSystem.Install(content.World, new NullGraphicsBackend()));
+        Assert.Throws<InvalidOperationException>(() => content.World.Rendering.Backend = new NullGraphicsBackend());
     }
 
     private static byte[] Png(int width, int height)
