@@ -48,6 +48,35 @@ public sealed class LayerTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LayersCollidingAgainWhileOverlapping_PushApart(bool byMovingTheObject)
+    {
+        using var f = new PhysicsFixture();
+        var player = f.Ball("Player", new Vector3(-0.2f, 0f, 0f));
+        var enemy = f.Ball("Enemy", new Vector3(0.2f, 0f, 0f));
+        player.SceneObject.Layer = f.Player;
+        enemy.SceneObject.Layer = f.Enemy;
+        player.UseGravity = enemy.UseGravity = false;
+        f.Physics.CollisionMatrix.IgnoreLayerCollision(f.Player, f.Enemy);
+        f.Step(5);
+        Assert.Equal(0.4f, enemy.Position.X - player.Position.X, 1e-5f);
+
+        if (byMovingTheObject)
+        {
+            enemy.SceneObject.Layer = f.Block;
+        }
+        else
+        {
+            f.Physics.CollisionMatrix.IgnoreLayerCollision(f.Player, f.Enemy, ignore: false);
+        }
+
+        f.Step(30);
+
+        Assert.True(enemy.Position.X - player.Position.X > 0.9f, $"still overlapping: {player.Position} {enemy.Position}");
+    }
+
     [Fact]
     public void IgnoringALayerWithItself_LeavesOtherPairsColliding()
     {
