@@ -25,29 +25,23 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
     /// <summary>Loads the font at <paramref name="fontFile"/>, or uses raylib's built-in font when it is null or unreadable.</summary>
     public RaylibCanvasRenderer(string? fontFile)
     {
-        if (fontFile is not null)
+        if (fontFile is null)
         {
-            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x00D7]).ToArray();
-            var font = LoadFontEx(fontFile, GlyphSize, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != GetFontDefault().Texture.Id)
-            {
-                // Mipmaps keep small text smooth: glyphs are drawn well below their rasterised size.
-                GenTextureMipmaps(ref font.Texture);
-                SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                _font = font;
-                _ownsFont = true;
-                FontFile = fontFile;
-                return;
-            }
-
-            Core.Log.Warning("font '{0}' could not be loaded; using the built-in font", fontFile);
+            Core.Log.Warning("no TrueType font was found on this machine; text uses raylib's built-in font");
+        }
+        else if (TryLoad(fontFile, out var font))
+        {
+            _font = font;
+            _ownsFont = true;
+            return;
+        }
+        else
+        {
+            Core.Log.Warning("font '{0}' could not be loaded; text uses raylib's built-in font", fontFile);
         }
 
         _font = GetFontDefault();
     }
-
-    /// <summary>The font file in use, or null for raylib's built-in font.</summary>
-    public string? FontFile { get; }
 
     /// <summary>Render-target pixels per viewport pixel.</summary>
     public float Scale { get; set; } = 1f;
@@ -106,6 +100,22 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
         {
             UnloadFont(_font);
         }
+    }
+
+    private static bool TryLoad(string file, out Font font)
+    {
+        // Latin-1 and a few symbols game text uses (bullet, ellipsis, arrows, star).
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605]).ToArray();
+        font = LoadFontEx(file, GlyphSize, codepoints, codepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == GetFontDefault().Texture.Id)
+        {
+            return false;
+        }
+
+        // Mipmaps keep small text smooth: glyphs are drawn well below their rasterised size.
+        GenTextureMipmaps(ref font.Texture);
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
     }
 
     private void Apply(Rect clip)

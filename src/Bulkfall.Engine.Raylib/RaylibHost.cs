@@ -62,9 +62,6 @@ public sealed class RaylibHost : IDisposable
         FitViewport();
     }
 
-    /// <summary>The font file the user interface draws with, or null for raylib's built-in font.</summary>
-    public string? FontFile => _canvas.FontFile;
-
     /// <summary>
     /// Runs frames until the game quits, the window is closed, <paramref name="maxFrames"/> frames ran or
     /// <paramref name="maxSeconds"/> real seconds passed; then the quit path runs and, when
