@@ -13,7 +13,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     private UIEvent _onClick = new();
 
     /// <summary>Raised on every click while the button responds.</summary>
-    public UIEvent OnClick => _onClick;
+    public UIEvent OnClick => _onClick ??= new UIEvent();
 
     /// <summary>How many clicks the button has taken since it was made.</summary>
     public int ClickCount { get; private set; }
@@ -27,7 +27,7 @@ public sealed class Button : Selectable, IPointerClickHandler
         }
 
         ClickCount++;
-        _onClick.Invoke();
+        OnClick.Invoke();
     }
 
     /// <summary>Something a routine can yield to wait for the next click after this call; earlier clicks do not count.</summary>

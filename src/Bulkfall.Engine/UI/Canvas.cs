@@ -28,7 +28,7 @@ public sealed class Canvas : UIBehaviour
         get => _referenceResolution;
         set
         {
-            if (value.X <= 0 || value.Y <= 0)
+            if (!(float.IsFinite(value.X) && float.IsFinite(value.Y) && value.X > 0 && value.Y > 0))
             {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "the reference resolution must be positive");
             }
@@ -70,7 +70,15 @@ public sealed class Canvas : UIBehaviour
         new(root.Pivot * _referenceResolution, Vector2.One, _referenceResolution, root.Pivot);
 
     /// <inheritdoc/>
-    protected override void Awake() => _ = RectTransform;
+    protected override void Awake()
+    {
+        _ = RectTransform;
+        if (!(float.IsFinite(_referenceResolution.X) && float.IsFinite(_referenceResolution.Y) && _referenceResolution.X > 0f && _referenceResolution.Y > 0f))
+        {
+            Log.Error("canvas '{0}': _referenceResolution {1} is invalid value; using {2}", SceneObject.Name, _referenceResolution, DefaultReferenceResolution);
+            _referenceResolution = DefaultReferenceResolution;
+        }
+    }
 
     /// <inheritdoc/>
     protected override void OnEnable() => UISystem.Of(World).Register(this);

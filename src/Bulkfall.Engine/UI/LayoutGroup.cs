@@ -32,7 +32,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement
     /// <summary>The free margins inside the group's rectangle.</summary>
     public RectOffset Padding
     {
-        get => _padding;
+        get => _padding ??= new RectOffset();
         set => _padding = value ?? new RectOffset();
     }
 
@@ -83,7 +83,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement
 
             var gaps = _spacing * Math.Max(0, count - 1);
             total += main == 0 ? new Vector2(gaps, 0f) : new Vector2(0f, gaps);
-            return total + new Vector2(_padding.Horizontal, _padding.Vertical);
+            return total + new Vector2(Padding.Horizontal, Padding.Vertical);
         }
     }
 
@@ -94,24 +94,24 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement
     internal void Arrange()
     {
         var main = MainAxis;
-        var inner = RectTransform.Size - new Vector2(_padding.Horizontal, _padding.Vertical);
-        var content = PreferredSize - new Vector2(_padding.Horizontal, _padding.Vertical);
+        var inner = RectTransform.Size - new Vector2(Padding.Horizontal, Padding.Vertical);
+        var content = PreferredSize - new Vector2(Padding.Horizontal, Padding.Vertical);
 
         // Offsets are measured from the top-left corner: x to the right, y downwards.
         var alignment = new Vector2(_childAlignment.Horizontal(), _childAlignment.FromTop());
-        var cursor = new Vector2(_padding.Left, _padding.Top) + ((inner - content) * alignment);
+        var cursor = new Vector2(Padding.Left, Padding.Top) + ((inner - content) * alignment);
         foreach (var child in Children())
         {
             var size = ChildSize(child);
             var offset = cursor;
             if (main == 0)
             {
-                offset.Y = _padding.Top + ((inner.Y - size.Y) * alignment.Y);
+                offset.Y = Padding.Top + ((inner.Y - size.Y) * alignment.Y);
                 cursor.X += size.X + _spacing;
             }
             else
             {
-                offset.X = _padding.Left + ((inner.X - size.X) * alignment.X);
+                offset.X = Padding.Left + ((inner.X - size.X) * alignment.X);
                 cursor.Y += size.Y + _spacing;
             }
 

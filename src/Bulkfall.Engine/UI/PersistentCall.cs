@@ -44,14 +44,20 @@ public sealed class PersistentCall
     public Component? Target => _target;
 
     /// <summary>The name of the public instance method.</summary>
-    public string Method => _method;
+    public string Method => _method ?? string.Empty;
 
     /// <summary>The fixed argument as text; empty for none (or for the event's own value).</summary>
-    public string Argument => _argument;
+    public string Argument => _argument ?? string.Empty;
 
     /// <summary>Makes the call; <paramref name="eventValue"/> is passed to a method that takes a value of its type and has no fixed argument.</summary>
     internal void Invoke(object? eventValue)
     {
+        if (_target is null && !_failed)
+        {
+            _failed = true;
+            Log.Error("a call of '{0}' has no target", Method);
+        }
+
         if (_failed || !EngineObject.IsAlive(_target) || !Resolve(eventValue?.GetType()))
         {
             return;
@@ -79,13 +85,13 @@ public sealed class PersistentCall
             return true;
         }
 
-        var methods = _target!.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public).Where(m => m.Name == _method).ToList();
+        var methods = _target!.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public).Where(m => m.Name == Method).ToList();
         if (methods.Count == 0)
         {
             return Fail("has no public method");
         }
 
-        if (_argument.Length == 0 && methods.FirstOrDefault(m => m.GetParameters().Length == 0) is { } plain)
+        if (Argument.Length == 0 && methods.FirstOrDefault(m => m.GetParameters().Length == 0) is { } plain)
         {
             _resolved = plain;
             _arguments = [];
@@ -95,26 +101,26 @@ public sealed class PersistentCall
         foreach (var method in methods.Where(m => m.GetParameters().Length == 1))
         {
             var type = method.GetParameters()[0].ParameterType;
-            if (_argument.Length == 0 && eventType is not null && type.IsAssignableFrom(eventType))
+            if (Argument.Length == 0 && eventType is not null && type.IsAssignableFrom(eventType))
             {
                 (_resolved, _arguments, _takesEventValue) = (method, new object?[1], true);
                 return true;
             }
 
-            if (_argument.Length > 0 && TryParse(_argument, type, out var value))
+            if (Argument.Length > 0 && TryParse(Argument, type, out var value))
             {
                 (_resolved, _arguments) = (method, [value]);
                 return true;
             }
         }
 
-        return Fail(_argument.Length == 0 ? "needs an argument" : $"cannot take the argument '{_argument}'");
+        return Fail(Argument.Length == 0 ? "needs an argument" : $"cannot take the argument '{Argument}'");
     }
 
     private bool Fail(string why)
     {
         _failed = true;
-        Log.Error("{0}.{1} on '{2}' {3}", _target!.GetType().Name, _method, _target.SceneObject.Name, why);
+        Log.Error("{0}.{1} on '{2}' {3}", _target!.GetType().Name, Method, _target.SceneObject.Name, why);
         return false;
     }
 

@@ -35,7 +35,7 @@ public sealed class Slider : Selectable, IDragHandler
     private UIEvent<float> _onValueChanged = new();
 
     /// <summary>Raised with the new value whenever the value changes (not by <see cref="SetValueWithoutNotify"/>).</summary>
-    public UIEvent<float> OnValueChanged => _onValueChanged;
+    public UIEvent<float> OnValueChanged => _onValueChanged ??= new UIEvent<float>();
 
     /// <summary>The rectangle stretched from the minimum to the value.</summary>
     public RectTransform? FillRect
@@ -177,7 +177,7 @@ public sealed class Slider : Selectable, IDragHandler
         UpdateVisuals();
         if (notify && _value != before)
         {
-            _onValueChanged.Invoke(_value);
+            OnValueChanged.Invoke(_value);
         }
     }
 

@@ -48,7 +48,7 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>The text shown, colour tags included.</summary>
     public string Value
     {
-        get => _text;
+        get => _text ?? string.Empty;
         set => _text = value ?? string.Empty;
     }
 
@@ -117,14 +117,17 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    private float LineHeight => _fontSize * _lineSpacing;
+    // Sizes from content files may be anything; a size that cannot be drawn draws nothing rather than failing.
+    private float DrawnFontSize => float.IsFinite(_fontSize) && _fontSize > 0f ? _fontSize : 0f;
+
+    private float LineHeight => DrawnFontSize * (float.IsFinite(_lineSpacing) && _lineSpacing >= 0f ? _lineSpacing : 1f);
 
     /// <inheritdoc/>
     protected internal override void Draw(CanvasDrawing drawing, Rect canvasRect)
     {
         EnsureLaidOut();
         var runs = _layout.Runs;
-        if (runs.Count == 0)
+        if (runs.Count == 0 || DrawnFontSize == 0f)
         {
             return;
         }
@@ -140,7 +143,7 @@ public sealed class Text : Graphic, ILayoutElement
             var lineLeft = canvasRect.X + ((canvasRect.Width - (lineWidths[run.Line] * scale)) * _alignment.Horizontal());
             var topLeft = new Vector2(lineLeft + (run.X * scale), blockTop - (run.Line * lineHeight));
             var runColor = run.Color is { } own ? own.WithAlpha(own.A * color.A) : color;
-            drawing.DrawText(run.Text, topLeft, _fontSize * scale, runColor);
+            drawing.DrawText(run.Text, topLeft, DrawnFontSize * scale, runColor);
         }
     }
 
@@ -148,27 +151,28 @@ public sealed class Text : Graphic, ILayoutElement
     private void EnsureLaidOut()
     {
         var renderer = SceneObject?.World?.CanvasRenderer ?? DetachedMeasure;
+        var text = Value;
         var wrapWidth = _wrap ? RectTransform.Size.X : float.PositiveInfinity;
-        if (ReferenceEquals(_laidText, _text) && _laidFontSize == _fontSize && _laidRichText == _richText && _laidRenderer == renderer && _laidWrapWidth == wrapWidth)
+        if (ReferenceEquals(_laidText, text) && _laidFontSize == DrawnFontSize && _laidRichText == _richText && _laidRenderer == renderer && _laidWrapWidth == wrapWidth)
         {
             return;
         }
 
-        _laidText = _text;
-        _laidFontSize = _fontSize;
+        _laidText = text;
+        _laidFontSize = DrawnFontSize;
         _laidRichText = _richText;
         _laidRenderer = renderer;
         _laidWrapWidth = wrapWidth;
         _spans.Clear();
         if (_richText)
         {
-            UI.RichText.Parse(_text, _spans);
+            UI.RichText.Parse(text, _spans);
         }
-        else if (_text.Length > 0)
+        else if (text.Length > 0)
         {
-            _spans.Add(new TextSpan(_text, null));
+            _spans.Add(new TextSpan(text, null));
         }
 
-        _layout.Build(_spans, renderer, _fontSize, wrapWidth);
+        _layout.Build(_spans, renderer, DrawnFontSize, wrapWidth);
     }
 }

@@ -16,7 +16,7 @@ public sealed class UIEvent
     private Action? _listeners;
 
     /// <summary>The calls authored in the scene or template.</summary>
-    public List<PersistentCall> Calls => _calls;
+    public List<PersistentCall> Calls => _calls ??= [];
 
     /// <summary>Adds a listener.</summary>
     public void AddListener(Action listener) => _listeners += listener;
@@ -38,9 +38,9 @@ public sealed class UIEvent
     /// <summary>Runs the authored calls, then the listeners; an exception in one is logged and the rest still run.</summary>
     public void Invoke()
     {
-        foreach (var call in _calls)
+        foreach (var call in Calls)
         {
-            call.Invoke(null);
+            call?.Invoke(null);
         }
 
         if (_listeners is null)

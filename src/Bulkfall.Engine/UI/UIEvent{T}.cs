@@ -16,7 +16,7 @@ public sealed class UIEvent<T>
     private Action<T>? _listeners;
 
     /// <summary>The calls authored in the scene or template.</summary>
-    public List<PersistentCall> Calls => _calls;
+    public List<PersistentCall> Calls => _calls ??= [];
 
     /// <summary>Adds a listener.</summary>
     public void AddListener(Action<T> listener) => _listeners += listener;
@@ -30,9 +30,9 @@ public sealed class UIEvent<T>
     /// <summary>Runs the authored calls, then the listeners, with <paramref name="value"/>; an exception in one is logged and the rest still run.</summary>
     public void Invoke(T value)
     {
-        foreach (var call in _calls)
+        foreach (var call in Calls)
         {
-            call.Invoke(value);
+            call?.Invoke(value);
         }
 
         if (_listeners is null)

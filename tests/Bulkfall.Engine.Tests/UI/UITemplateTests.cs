@@ -87,4 +87,63 @@ public sealed class UITemplateTests
         Assert.Contains(field, error.Message, StringComparison.Ordinal);
         Assert.Contains(problem, error.Message, StringComparison.Ordinal);
     }
+
+    private const string Careless = """
+        // Fields a designer left empty or got wrong: the screen still shows and takes clicks.
+        {
+          "objects": [
+            {
+              "name": "Careless",
+              "components": [ { "type": "Canvas", "fields": { "_referenceResolution": [0, 960] } } ],
+              "children": [
+                {
+                  "name": "Row",
+                  "components": [
+                    { "type": "RectTransform", "fields": { "_sizeDelta": [300, 100] } },
+                    { "type": "HorizontalLayoutGroup", "fields": { "_padding": null } },
+                  ],
+                  "children": [
+                    {
+                      "name": "Button",
+                      "components": [
+                        { "type": "RectTransform", "fields": { "_sizeDelta": [100, 50] } },
+                        { "type": "Image" },
+                        { "type": "Button", "fields": { "_onClick": { "_calls": [ null, { "_target": null, "_method": null, "_argument": null } ] } } },
+                      ],
+                    },
+                    {
+                      "name": "Label",
+                      "components": [ { "type": "Text", "fields": { "_text": null, "_fontSize": "NaN", "_lineSpacing": -2 } } ],
+                    },
+                  ],
+                },
+                { "name": "Slider", "components": [ { "type": "Slider", "fields": { "_onValueChanged": null } } ] },
+              ],
+            },
+          ],
+        }
+        """;
+
+    [Fact]
+    public void Template_WithEmptyOrImpossibleValuesStillShowsAndWorks()
+    {
+        using var log = new LogCapture();
+        using var content = new ContentWorld().Write("Careless.template.jsonc", Careless);
+        using var ui = new UIScene();
+        var copy = EngineObject.Instantiate(content.Template("Careless"));
+        var button = copy.GetComponentInChildren<Button>()!;
+        var label = copy.GetComponentInChildren<Text>()!;
+
+        ui.Step();
+        button.Click();
+        copy.GetComponentInChildren<Slider>()!.Value = 0.5f;
+        ui.Step();
+
+        Assert.Equal(Canvas.DefaultReferenceResolution, copy.GetComponent<Canvas>()!.ReferenceResolution);
+        Assert.Equal(["canvas 'Careless': _referenceResolution <0, 960> is invalid value; using <540, 960>", "a call of '' has no target"], log.Errors);
+        Assert.Equal(1, button.ClickCount);
+        Assert.Equal(string.Empty, label.Value);
+        Assert.Equal(Vector2.Zero, label.PreferredSize);
+        Assert.Equal(new Vector2(0f, 50f), button.RectTransform.CanvasRect.Position - copy.Transform.Find("Row")!.SceneObject.GetComponent<RectTransform>()!.CanvasRect.Position);
+    }
 }
