@@ -143,7 +143,9 @@ public sealed class DialogManagerTests : IDisposable
     public void Clicking_a_dialog_button_on_screen_reaches_its_handler()
     {
         var dialog = _game.Dialogs.Open<NoPointDialog>(null)!;
-        _game.Step(30);
+
+        // The in-game scene fades in over 1 s, and the fade takes every touch until it is clear.
+        _game.Step(90);
         var ok = dialog.Transform.Find("Panel/OkButton")!.SceneObject.GetComponent<Engine.UI.RectTransform>()!;
 
         _game.Tap(ok);
