@@ -23,6 +23,9 @@ public sealed class LoadingManager : SingletonComponent<LoadingManager>
     private float m_time;
     private float m_progress;
 
+    /// <summary>The highest progress reported since <see cref="StartLoading"/>.</summary>
+    public float Progress => m_progress;
+
     /// <summary>The gauge's fill, 0 to 1, as last drawn.</summary>
     public float Fill => _progressRect.Transform.LocalScale.X;
 

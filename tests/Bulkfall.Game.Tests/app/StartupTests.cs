@@ -1,0 +1,59 @@
+using Bulkfall.Engine.Audio;
+using Bulkfall.Engine.UI;
+using Bulkfall.Game.app;
+using Bulkfall.Game.dialog;
+using Bulkfall.Game.ingame;
+
+namespace Bulkfall.Game.Tests.app;
+
+public sealed class StartupTests
+{
+    [Fact]
+    public void Launch_boots_sets_up_and_opens_the_in_game_title_behind_a_rising_gauge()
+    {
+        using var test = new TestWorld();
+        using var log = new LogCapture();
+        GameSetup.Configure(test.World);
+        var progress = new List<float>();
+
+        var reached = test.Host.RunUntil(() =>
+        {
+            if (LoadingManager.Instance is { } loading && (progress.Count == 0 || progress[^1] != loading.Progress))
+            {
+                progress.Add(loading.Progress);
+            }
+
+            return InGameManager.Instance is { State: InGameManager.States.Title } && FadeFinished(test);
+        }, 900);
+
+        Assert.True(reached, string.Join(" | ", log.Errors));
+        Assert.Equal(0f, progress[0]);
+        Assert.Contains(0.25f, progress);
+        Assert.Contains(0.75f, progress);
+        Assert.Equal(1f, progress[^1]);
+        Assert.Equal(progress.Order(), progress);
+        Assert.Null(test.World.FindByName("LoadingCanvas"));
+        Assert.Empty(DialogManager.Instance!.OpenDialogs);
+        var music = test.World.FindByName("Bgm")!.GetComponent<AudioSource>()!;
+        Assert.True(music.IsPlaying);
+        Assert.Equal("Corvell_InGame", music.Clip?.Name);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void Every_way_back_into_the_scene_leaves_no_dialog_open_and_refuses_a_second_load()
+    {
+        using var game = new ShellWorld();
+        game.Dialogs.Open<NoPointDialog>(null);
+
+        SceneTransitionManager.Instance!.Load(SceneBuildIndex.InGameScene);
+        SceneTransitionManager.Instance!.Load(SceneBuildIndex.InGameScene);
+        Assert.True(game.Host.RunUntil(() => InGameManager.Instance is { State: InGameManager.States.Title } && !SceneTransitionManager.Instance!.IsLoading, 600));
+
+        Assert.Contains("already loading", game.Log.Errors);
+        Assert.Empty(game.Dialogs.OpenDialogs);
+    }
+
+    private static bool FadeFinished(TestWorld test) =>
+        test.World.FindByName("FadeImage")?.GetComponent<Image>() is { Color.A: 0f };
+}
