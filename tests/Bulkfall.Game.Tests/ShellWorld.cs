@@ -21,7 +21,11 @@ public sealed class ShellWorld : IDisposable
         // Boot loads the set-up scene, which starts the load of the in-game scene; wait for that load to end.
         Assert.True(Host.RunUntil(() => SceneTransitionManager.Instance is { IsLoading: true }, 600));
         Assert.True(Host.RunUntil(() => SceneTransitionManager.Instance is { IsLoading: false }, 600));
+        Assert.True(Host.RunUntil(() => FadeFinished, 600));
     }
+
+    /// <summary>True once the screen is uncovered: the fade image is clear and takes no touches.</summary>
+    public bool FadeFinished => World.FindByName("FadeImage")?.GetComponent<Engine.UI.Image>() is { Color.A: 0f, RaycastTarget: false };
 
     public World World => _test.World;
 
