@@ -31,6 +31,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     }
 
     /// <summary>Something a routine can yield to wait for the next click after this call; earlier clicks do not count.</summary>
+    /// <remarks>A destroyed button never clicks again: a routine waiting on it waits until its own object goes.</remarks>
     public IWaitCondition WaitForClick() => new ButtonClickWait(this, ClickCount);
 
     /// <inheritdoc/>

@@ -7,7 +7,7 @@ namespace Bulkfall.Engine.UI;
 /// Runs the user interface of a world in its drawing stage: first routes the pointer to what was drawn
 /// in the previous frame (what the player saw when pressing), then lays out and draws every enabled root
 /// canvas in sort order through <see cref="World.CanvasRenderer"/>. The first canvas to wake adds it to
-/// its world.
+/// its world, after the world's render system, so the interface draws over the 3D picture.
 /// </summary>
 public sealed class UISystem : IWorldSystem
 {
