@@ -71,6 +71,8 @@ public sealed class DialogManagerTests : IDisposable
 
         _game.PressBackKey();
         var dialog = Assert.IsType<ApplicationQuitDialog>(Assert.Single(_game.Dialogs.OpenDialogs));
+        _game.Step(30);
+        Assert.Equal(1f, dialog.GetComponent<Engine.UI.CanvasGroup>()!.Alpha);
 
         dialog.OnClickNoButton();
         Assert.Empty(_game.Dialogs.OpenDialogs);
