@@ -3,8 +3,9 @@ using Bulkfall.Engine.Core;
 namespace Bulkfall.Engine.Rendering;
 
 /// <summary>
-/// Sunlight: parallel rays travelling along its object's forward direction. The first enabled light
-/// lights the scene; the render system's ambient colour fills in the shade.
+/// Sunlight: parallel rays travelling along its object's forward direction, and the ambient light that
+/// fills the shade. The first enabled light lights the scene; a scene without one shows every surface
+/// in its own colour, unshaded.
 /// </summary>
 public sealed class DirectionalLight : Component
 {
@@ -26,6 +27,16 @@ public sealed class DirectionalLight : Component
     {
         get => _intensity;
         set => _intensity = value;
+    }
+
+    [SerializeField]
+    private Color _ambientColor = new(0.4f, 0.4f, 0.45f);
+
+    /// <summary>Light that reaches every surface from all sides, added to the direct light.</summary>
+    public Color AmbientColor
+    {
+        get => _ambientColor;
+        set => _ambientColor = value;
     }
 
     /// <inheritdoc/>

@@ -58,9 +58,6 @@ public sealed class RenderSystem : IWorldSystem
         }
     }
 
-    /// <summary>Light that reaches every surface from all sides.</summary>
-    public Color AmbientColor { get; set; } = new(0.4f, 0.4f, 0.45f);
-
     /// <summary>The enabled cameras, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
@@ -196,6 +193,7 @@ public sealed class RenderSystem : IWorldSystem
         var direction = light is null ? System.Numerics.Vector3.Zero : light.Transform.Forward;
         var lightColor = light is null ? Color.Black : new Color(light.Color.R * light.Intensity, light.Color.G * light.Intensity, light.Color.B * light.Intensity);
         var clear = camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : (Color?)null;
-        return new RenderView(view, projection, camera.Transform.Position, clear, direction, lightColor, AmbientColor);
+        var ambient = light?.AmbientColor ?? Color.White;
+        return new RenderView(view, projection, camera.Transform.Position, clear, direction, lightColor, ambient);
     }
 }

@@ -184,6 +184,7 @@ public sealed class RenderSystemTests : IDisposable
         var sun = _test.Create<DirectionalLight>("Sun");
         sun.Color = new Color(1f, 0.5f, 0f);
         sun.Intensity = 2f;
+        sun.AmbientColor = new Color(0.1f, 0.2f, 0.3f);
         sun.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
 
         _test.Step();
@@ -191,6 +192,21 @@ public sealed class RenderSystemTests : IDisposable
         var view = Assert.Single(_backend.Views);
         Assert.True(Vector3.Distance(new Vector3(0f, -1f, 0f), view.LightDirection) < 1e-5f);
         Assert.Equal(new Color(2f, 1f, 0f), view.LightColor);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f), view.AmbientColor);
+    }
+
+    [Fact]
+    public void Without_a_light_surfaces_show_their_own_colour()
+    {
+        AddCamera();
+        _test.Create<DirectionalLight>("Off").Enabled = false;
+
+        _test.Step();
+
+        var view = Assert.Single(_backend.Views);
+        Assert.Equal(Vector3.Zero, view.LightDirection);
+        Assert.Equal(Color.Black, view.LightColor);
+        Assert.Equal(Color.White, view.AmbientColor);
     }
 
     [Fact]
