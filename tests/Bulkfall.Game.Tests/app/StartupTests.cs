@@ -15,6 +15,7 @@ public sealed class StartupTests
         using var log = new LogCapture();
         GameSetup.Configure(test.World);
         var progress = new List<float>();
+        var fadeCovered = false;
 
         var reached = test.Host.RunUntil(() =>
         {
@@ -24,7 +25,11 @@ public sealed class StartupTests
                 progress.Add(loading.Progress);
             }
 
-            return test.World.FindFirst<InGameManager>() is { State: InGameManager.States.Title } && test.World.FindByName("FadeImage")?.GetComponent<Image>() is { Color.A: 0f };
+            // Done once the overlay is gone and the fade-in has run: the screen was covered and is clear again.
+            var overlayHidden = test.World.FindByName("LoadingCanvas") is null && test.World.FindByName("BootRoot") is not null;
+            var fadeAlpha = test.World.FindByName("FadeImage")?.GetComponent<Image>()?.Color.A ?? 0f;
+            fadeCovered |= overlayHidden && fadeAlpha > 0f;
+            return fadeCovered && fadeAlpha == 0f && test.World.FindFirst<InGameManager>() is { State: InGameManager.States.Title };
         }, 900);
 
         Assert.True(reached, string.Join(" | ", log.Errors));
