@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace Bulkfall.Desktop;
 
-/// <summary>Reads the command line into <see cref="DesktopOptions"/>; options take their value as the next argument or after '='.</summary>
+/// <summary>
+/// Reads the command line into <see cref="DesktopOptions"/>; options take their value as the next argument or after '='.
+/// The options that match a user setting override it for the run.
+/// </summary>
 internal static class CommandLine
 {
     public const string Usage = """
@@ -12,13 +15,18 @@ internal static class CommandLine
           --quit-after SECONDS  stop after SECONDS (real time in a window, simulated time headless)
           --screenshot FILE     save the last picture to FILE (PNG) when the run ends; needs a window
           --data-dir DIR        keep preferences, settings and the log in DIR
-          --window WxH          window size (default 540x960)
+          --window WxH          window size (540x960 by default)
           --fullscreen          borderless fullscreen (F11 toggles it)
+          --windowed            open in a window even when the settings say fullscreen
+          --music-volume V      music volume from 0 to 1
+          --effects-volume V    sound effects volume from 0 to 1
+          --no-ads              no ads: rewards are granted at once, interstitials skipped (for testing)
           --demo                show the rendering demo scene instead of the game
           --ui-demo             show the user-interface test screen instead of the game
           --bot                 let the play-through bot play one stage and print how it ended
           --stage N             store stage number N before the game starts
           --help                show this text
+        Options that match a setting in settings.jsonc, in the settings folder, override it for this run.
         """;
 
     /// <summary>Parses <paramref name="args"/>.</summary>
@@ -42,6 +50,8 @@ internal static class CommandLine
             {
                 case "--headless": NoValue(); options = options with { Headless = true }; break;
                 case "--fullscreen": NoValue(); options = options with { Fullscreen = true }; break;
+                case "--windowed": NoValue(); options = options with { Fullscreen = false }; break;
+                case "--no-ads": NoValue(); options = options with { NoAds = true }; break;
                 case "--demo": NoValue(); options = options with { Demo = true }; break;
                 case "--ui-demo": NoValue(); options = options with { UIDemo = true }; break;
                 case "--help" or "-h": NoValue(); options = options with { Help = true }; break;
@@ -52,11 +62,13 @@ internal static class CommandLine
                 case "--screenshot": options = options with { Screenshot = NonEmpty(name, Value()) }; break;
                 case "--data-dir": options = options with { DataDirectory = NonEmpty(name, Value()) }; break;
                 case "--window": options = options with { Window = WindowSize(Value()) }; break;
+                case "--music-volume": options = options with { MusicVolume = Volume(name, Value()) }; break;
+                case "--effects-volume": options = options with { EffectsVolume = Volume(name, Value()) }; break;
                 default: throw new FormatException($"unknown option '{args[i]}'");
             }
         }
 
-        if (options.Headless && (options.Screenshot is not null || options.Fullscreen))
+        if (options.Headless && (options.Screenshot is not null || options.Fullscreen == true))
         {
             throw new FormatException("--screenshot and --fullscreen need a window; leave out --headless");
         }
@@ -90,6 +102,11 @@ internal static class CommandLine
             ? s
             : throw new FormatException($"{name} needs a number of seconds above 0, not '{value}'");
 
+    private static float Volume(string name, string value) =>
+        float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var volume) && volume <= 1f
+            ? volume
+            : throw new FormatException($"{name} needs a number from 0 to 1, not '{value}'");
+
     private static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{name} needs a value") : value;
 
@@ -99,11 +116,12 @@ internal static class CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            && width is >= 100 and <= 16384 && height is >= 100 and <= 16384)
+            && width is >= UserSettings.MinWindowSide and <= UserSettings.MaxWindowSide
+            && height is >= UserSettings.MinWindowSide and <= UserSettings.MaxWindowSide)
         {
             return (width, height);
         }
 
-        throw new FormatException($"--window needs WIDTHxHEIGHT, each from 100 to 16384, not '{value}'");
+        throw new FormatException($"--window needs WIDTHxHEIGHT, each from {UserSettings.MinWindowSide} to {UserSettings.MaxWindowSide}, not '{value}'");
     }
 }

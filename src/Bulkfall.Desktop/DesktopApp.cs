@@ -5,12 +5,13 @@ using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Raylib;
 using Bulkfall.Engine.Platform.Advertising;
 using Bulkfall.Game;
+using Bulkfall.Game.ads;
 using Bulkfall.Game.data;
 using Bulkfall.Game.debug;
 
 namespace Bulkfall.Desktop;
 
-/// <summary>The executable's flow: options, the data folder, the world, then the headless or the windowed host.</summary>
+/// <summary>The executable's flow: options, the data folder and the user settings, the world, then the headless or the windowed host.</summary>
 internal sealed class DesktopApp
 {
     public const int Success = 0;
@@ -78,12 +79,12 @@ internal sealed class DesktopApp
     private int RunHeadless()
     {
         using var world = new World();
-        if (!OpenDataFolder(world))
+        if (OpenDataFolder(world) is not { } settings)
         {
             return Failure;
         }
 
-        Configure(world);
+        Configure(world, settings);
         var host = new HeadlessHost(world);
         if (_bot is not null)
         {
@@ -111,21 +112,21 @@ internal sealed class DesktopApp
 
     private int RunWindowed()
     {
-        var window = new WindowOptions
-        {
-            Width = _options.Window.Width,
-            Height = _options.Window.Height,
-            Fullscreen = _options.Fullscreen,
-            FontFile = _environment(FontVariable),
-        };
         using var world = new World();
-        if (!OpenDataFolder(world))
+        if (OpenDataFolder(world) is not { } settings)
         {
             return Failure;
         }
 
+        var window = new WindowOptions
+        {
+            Width = settings.WindowWidth,
+            Height = settings.WindowHeight,
+            Fullscreen = settings.Fullscreen,
+            FontFile = NonBlank(_environment(FontVariable)) ?? NonBlank(settings.FontFile),
+        };
         using var host = new RaylibHost(world, window);
-        Configure(world);
+        Configure(world, settings);
         var saved = host.Run(_options.Frames, _options.QuitAfter, _options.Screenshot);
         var report = _bot?.Report;
 
@@ -134,7 +135,10 @@ internal sealed class DesktopApp
         return report is not null ? ReportBot(report) : saved ? Success : Failure;
     }
 
-    private bool OpenDataFolder(World world)
+    private static string? NonBlank(string? text) => string.IsNullOrWhiteSpace(text) ? null : text;
+
+    /// <summary>Opens the log and the preferences, and reads the settings with the command line's overrides; null when the data folder is unusable.</summary>
+    private UserSettings? OpenDataFolder(World world)
     {
         var folders = DataFolders.Resolve(_options.DataDirectory, _environment);
         try
@@ -142,17 +146,33 @@ internal sealed class DesktopApp
             Directory.CreateDirectory(folders.Data);
             Log.OpenFile(folders.LogFile);
             world.OpenPreferences(folders.Data);
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _error.WriteLine($"Bulkfall: cannot use the data folder '{folders.Data}': {e.Message}");
-            return false;
+            return null;
         }
+
+        return _options.Override(UserSettingsFile.Load(folders.Settings));
     }
 
-    private void Configure(World world)
+    /// <summary>Sets the master volumes of <paramref name="world"/> from <paramref name="settings"/>.</summary>
+    internal static void ApplyVolumes(World world, UserSettings settings)
     {
+        world.Audio.MusicVolume = settings.MusicVolume;
+        world.Audio.EffectsVolume = settings.EffectsVolume;
+    }
+
+    /// <summary>Starts the game in <paramref name="world"/> with the ads of <paramref name="settings"/>.</summary>
+    internal static void StartGame(World world, UserSettings settings, bool headless)
+    {
+        // Without a player nobody closes a test ad, so headless runs close them when their countdown ends.
+        GameSetup.Configure(world, settings.ToAdSettings(closeAutomatically: headless), settings.Ads ? AdvertisingMode.Active : AdvertisingMode.InActive);
+    }
+
+    private void Configure(World world, UserSettings settings)
+    {
+        ApplyVolumes(world, settings);
         if (_options.Demo)
         {
             DemoScene.Configure(world);
@@ -168,7 +188,7 @@ internal sealed class DesktopApp
         else
         {
             StoreStage();
-            GameSetup.Configure(world);
+            StartGame(world, settings, _options.Headless);
         }
     }
 

@@ -1,6 +1,6 @@
 namespace Bulkfall.Desktop;
 
-/// <summary>What the command line asked for.</summary>
+/// <summary>What the command line asked for; the values left null keep the user's settings.</summary>
 internal sealed record DesktopOptions
 {
     /// <summary>Run without a window, sound or GPU.</summary>
@@ -19,10 +19,19 @@ internal sealed record DesktopOptions
     public string? DataDirectory { get; init; }
 
     /// <summary>The window's client size.</summary>
-    public (int Width, int Height) Window { get; init; } = (540, 960);
+    public (int Width, int Height)? Window { get; init; }
 
-    /// <summary>Open as a borderless window covering the monitor.</summary>
-    public bool Fullscreen { get; init; }
+    /// <summary>Open as a borderless window covering the monitor (true) or in a window (false).</summary>
+    public bool? Fullscreen { get; init; }
+
+    /// <summary>Master volume of the music, 0 to 1.</summary>
+    public float? MusicVolume { get; init; }
+
+    /// <summary>Master volume of the sound effects, 0 to 1.</summary>
+    public float? EffectsVolume { get; init; }
+
+    /// <summary>Show no ads for this run.</summary>
+    public bool NoAds { get; init; }
 
     /// <summary>Show the rendering demo scene instead of the game.</summary>
     public bool Demo { get; init; }
@@ -38,4 +47,15 @@ internal sealed record DesktopOptions
 
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; init; }
+
+    /// <summary><paramref name="settings"/> with what this command line sets instead.</summary>
+    public UserSettings Override(UserSettings settings) => settings with
+    {
+        MusicVolume = MusicVolume ?? settings.MusicVolume,
+        EffectsVolume = EffectsVolume ?? settings.EffectsVolume,
+        Ads = settings.Ads && !NoAds,
+        Fullscreen = Fullscreen ?? settings.Fullscreen,
+        WindowWidth = Window?.Width ?? settings.WindowWidth,
+        WindowHeight = Window?.Height ?? settings.WindowHeight,
+    };
 }

@@ -1,6 +1,7 @@
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Platform.Advertising;
 using Bulkfall.Engine.Platform.Devices;
+using Bulkfall.Game.ads;
 using Bulkfall.Game.app;
 using Bulkfall.Game.chara;
 
@@ -15,7 +16,8 @@ public static class GameSetup
     /// <summary>Registers the game's scenes and services on <paramref name="world"/> and loads the boot scene.</summary>
     /// <param name="world">The world to run the game in.</param>
     /// <param name="adSettings">How the local test ads behave; the defaults when null.</param>
-    public static void Configure(World world, LocalAdSettings? adSettings = null)
+    /// <param name="adMode">Whether the game shows ads; the ad manager takes it once the boot scene has loaded.</param>
+    public static void Configure(World world, LocalAdSettings? adSettings = null, AdvertisingMode adMode = AdvertisingMode.Active)
     {
         LayerName.Define();
         DeviceServices.Advertising = world.AddSystem(new LocalAdService(world.Time, adSettings ?? new LocalAdSettings()));
@@ -28,6 +30,16 @@ public static class GameSetup
             world.Scenes.Register(ContentScene(world, path));
         }
 
+        void ApplyAdMode(Scene scene)
+        {
+            if (world.FindFirst<AdManager>() is { } ads)
+            {
+                ads.Mode = adMode;
+                world.Scenes.SceneLoaded -= ApplyAdMode;
+            }
+        }
+
+        world.Scenes.SceneLoaded += ApplyAdMode;
         world.Scenes.Load(SceneBuildIndex.BootScene);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Bulkfall.Engine.Core;
 
 namespace Bulkfall.Engine.Platform;
@@ -131,14 +130,7 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
-        var temporary = FilePath + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(PreferenceFile.Write(Entries));
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temporary, FilePath, overwrite: true);
+        SafeFile.WriteAtomically(FilePath, PreferenceFile.Write(Entries));
         IsDirty = false;
     }
 
@@ -237,12 +229,7 @@ public sealed class PreferenceStore : IDisposable
 
     private void RecoverFrom(string problem, int kept)
     {
-        var stamped = $"{FilePath}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture)}";
-        var aside = stamped;
-        for (var n = 2; File.Exists(aside); n++)
-        {
-            aside = $"{stamped}~{n}";
-        }
+        var aside = SafeFile.AsideName(FilePath);
 
         try
         {

@@ -5,13 +5,40 @@ namespace Bulkfall.Game.Tests.Desktop;
 public sealed class CommandLineTests
 {
     [Fact]
-    public void No_arguments_open_the_default_portrait_window()
+    public void No_arguments_keep_every_setting_and_open_the_default_portrait_window()
     {
         var options = CommandLine.Parse([]);
 
         Assert.Equal(new DesktopOptions(), options);
-        Assert.Equal((540, 960), options.Window);
         Assert.False(options.Headless);
+        var settings = options.Override(new UserSettings());
+        Assert.Equivalent(new UserSettings(), settings, strict: true);
+        Assert.Equal((540, 960), (settings.WindowWidth, settings.WindowHeight));
+    }
+
+    [Fact]
+    public void Setting_options_override_the_settings_and_leave_the_rest()
+    {
+        var file = new UserSettings { MusicVolume = 0.2f, EffectsVolume = 0.3f, Fullscreen = true, WindowWidth = 700, FontFile = "a.ttf" };
+
+        var settings = CommandLine.Parse(["--music-volume", "0.75", "--effects-volume=0", "--no-ads", "--windowed", "--window", "800x600"]).Override(file);
+
+        Assert.Equivalent(
+            file with { MusicVolume = 0.75f, EffectsVolume = 0f, Ads = false, Fullscreen = false, WindowWidth = 800, WindowHeight = 600 },
+            settings,
+            strict: true);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Fullscreen_from_the_settings_holds_unless_the_command_line_says_windowed(bool windowed, bool inWindow)
+    {
+        string[] args = windowed ? ["--windowed"] : [];
+
+        var settings = CommandLine.Parse(args).Override(new UserSettings { Fullscreen = true });
+
+        Assert.Equal(inWindow, !settings.Fullscreen);
     }
 
     [Fact]
@@ -64,10 +91,34 @@ public sealed class CommandLineTests
     [InlineData("--bot=1")]
     [InlineData("--stage", "0")]
     [InlineData("--stage", "two")]
+    [InlineData("--no-ads=1")]
+    [InlineData("--windowed=no")]
+    [InlineData("--music-volume")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         var error = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
 
         Assert.False(string.IsNullOrWhiteSpace(error.Message));
     }
+
+    [Theory]
+    [InlineData("--music-volume", "1.5")]
+    [InlineData("--music-volume", "-0.1")]
+    [InlineData("--effects-volume", "NaN")]
+    [InlineData("--effects-volume", "0,5")]
+    [InlineData("--effects-volume", "loud")]
+    [InlineData("--music-volume", "Infinity")]
+    public void A_volume_outside_0_to_1_is_refused_naming_the_option_the_range_and_the_value(string option, string value)
+    {
+        var error = Assert.Throws<FormatException>(() => CommandLine.Parse([option, value]));
+
+        Assert.Equal($"{option} needs a number from 0 to 1, not '{value}'", error.Message);
+    }
+
+    [Theory]
+    [InlineData("0", 0f)]
+    [InlineData("1", 1f)]
+    [InlineData(".5", 0.5f)]
+    public void Volumes_at_and_inside_the_ends_of_the_range_are_taken(string value, float volume) =>
+        Assert.Equal(volume, CommandLine.Parse(["--music-volume", value]).MusicVolume);
 }

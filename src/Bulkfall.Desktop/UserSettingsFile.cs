@@ -1,0 +1,172 @@
+using System.Text;
+using System.Text.Json;
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Platform;
+
+namespace Bulkfall.Desktop;
+
+/// <summary>
+/// The user settings file, <see cref="FileName"/> in the settings folder: JSON with comments, one key per setting.
+/// A missing file is written with the defaults. A file that cannot be read never stops the game: it is copied
+/// aside, one error naming both files is logged, and the values that could be read are kept, the defaults
+/// fill the rest, and the result is written back. Writes are atomic.
+/// </summary>
+internal static class UserSettingsFile
+{
+    public const string FileName = "settings.jsonc";
+
+    private const int ShownValueLength = 40;
+
+    private static readonly JsonDocumentOptions ReadOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>Every key, in the order the file lists them.</summary>
+    public static readonly IReadOnlyList<SettingKey> Keys =
+    [
+        SettingKey.Number("musicVolume", "Music volume, from 0 (silent) to 1 (full).", 0f, 1f, s => s.MusicVolume, (s, v) => s with { MusicVolume = v }),
+        SettingKey.Number("effectsVolume", "Sound effects volume, from 0 (silent) to 1 (full).", 0f, 1f, s => s.EffectsVolume, (s, v) => s with { EffectsVolume = v }),
+        SettingKey.Flag("ads", "Show ads. false (for testing): rewards are granted at once and no interstitial is shown.", s => s.Ads, (s, v) => s with { Ads = v }),
+        SettingKey.Flag("fullscreen", "Open as a borderless window covering the monitor (F11 toggles it).", s => s.Fullscreen, (s, v) => s with { Fullscreen = v }),
+        SettingKey.Whole("windowWidth", "Window width in pixels.", UserSettings.MinWindowSide, UserSettings.MaxWindowSide, s => s.WindowWidth, (s, v) => s with { WindowWidth = v }),
+        SettingKey.Whole("windowHeight", "Window height in pixels.", UserSettings.MinWindowSide, UserSettings.MaxWindowSide, s => s.WindowHeight, (s, v) => s with { WindowHeight = v }),
+        SettingKey.Text("fontFile", $"A TrueType or OpenType font file for the text, \"\" for the system's; {DesktopApp.FontVariable} overrides it.", s => s.FontFile, (s, v) => s with { FontFile = v }),
+        SettingKey.Flag("testAdRewardedVideoAvailable", "Test ads: whether a rewarded video is available.", s => s.TestAdRewardedVideoAvailable, (s, v) => s with { TestAdRewardedVideoAvailable = v }),
+        SettingKey.Flag("testAdInterstitialLoads", "Test ads: whether loading an interstitial succeeds.", s => s.TestAdInterstitialLoads, (s, v) => s with { TestAdInterstitialLoads = v }),
+        SettingKey.Texts("testAdCappedPlacements", "Test ads: placements that have reached their cap, such as \"Game_Over\".", s => s.TestAdCappedPlacements, (s, v) => s with { TestAdCappedPlacements = v }),
+        SettingKey.Number("testAdRewardedVideoSeconds", "Test ads: seconds a rewarded video runs before its reward is earned.", 0f, UserSettings.MaxAdSeconds, s => s.TestAdRewardedVideoSeconds, (s, v) => s with { TestAdRewardedVideoSeconds = v }),
+        SettingKey.Number("testAdInterstitialSeconds", "Test ads: seconds an interstitial counts down.", 0f, UserSettings.MaxAdSeconds, s => s.TestAdInterstitialSeconds, (s, v) => s with { TestAdInterstitialSeconds = v }),
+    ];
+
+    /// <summary>Reads the settings of <paramref name="folder"/>, creating, writing or repairing as needed; a failure is logged, never thrown.</summary>
+    public static UserSettings Load(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path))
+        {
+            var defaults = new UserSettings();
+            TryWrite(path, defaults);
+            return defaults;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("settings file '{0}' cannot be read ({1}); the defaults are used", path, e.Message);
+            return new UserSettings();
+        }
+
+        var (settings, problems) = Read(bytes);
+        if (problems.Count > 0)
+        {
+            Recover(path, settings, string.Join("; ", problems));
+        }
+
+        return settings;
+    }
+
+    /// <summary>The settings in <paramref name="bytes"/>, defaults for what cannot be read, and what could not be read.</summary>
+    public static (UserSettings Settings, IReadOnlyList<string> Problems) Read(ReadOnlyMemory<byte> bytes)
+    {
+        var settings = new UserSettings();
+        var problems = new List<string>();
+        JsonDocument document;
+        try
+        {
+            // Editors on Windows may start the file with a byte order mark, which the JSON reader does not skip.
+            document = JsonDocument.Parse(bytes.Span.StartsWith(Encoding.UTF8.Preamble) ? bytes[Encoding.UTF8.Preamble.Length..] : bytes, ReadOptions);
+        }
+        catch (JsonException e)
+        {
+            return (settings, [$"it is not JSON: {e.Message}"]);
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return (settings, ["it holds no object of settings"]);
+            }
+
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                var key = Keys.FirstOrDefault(k => string.Equals(k.Name, property.Name, StringComparison.Ordinal));
+                if (key is null)
+                {
+                    problems.Add($"'{property.Name}' is no setting");
+                }
+                else if (key.Read(property.Value, settings) is { } read)
+                {
+                    settings = read;
+                }
+                else
+                {
+                    problems.Add($"'{key.Name}' needs {key.Expected}, not {Shown(property.Value)}");
+                }
+            }
+        }
+
+        return (settings, problems);
+    }
+
+    /// <summary>The file's text for <paramref name="settings"/>: every key with a comment above it.</summary>
+    public static string Write(UserSettings settings)
+    {
+        var text = new StringBuilder();
+        text.AppendLine("// Bulkfall settings. Command-line options override them for one run (Bulkfall --help lists them).");
+        text.AppendLine("// Delete this file to get the defaults back.");
+        text.AppendLine("{");
+        for (var i = 0; i < Keys.Count; i++)
+        {
+            var key = Keys[i];
+            text.Append("  // ").AppendLine(key.Comment);
+            text.Append("  \"").Append(key.Name).Append("\": ").Append(key.ValueText(settings)).AppendLine(i + 1 < Keys.Count ? "," : "");
+        }
+
+        text.AppendLine("}");
+        return text.ToString();
+    }
+
+    private static string Shown(JsonElement value)
+    {
+        var raw = value.GetRawText();
+        return raw.Length <= ShownValueLength ? raw : raw[..ShownValueLength] + "…";
+    }
+
+    private static void Recover(string path, UserSettings settings, string problem)
+    {
+        var aside = SafeFile.AsideName(path);
+        try
+        {
+            File.Copy(path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a copy the file stays as the user left it.
+            Log.Error(
+                "settings file '{0}' cannot be read ({1}) and could not be kept as '{2}' ({3}); the defaults are used for what could not be read",
+                path, problem, aside, e.Message);
+            return;
+        }
+
+        Log.Error(
+            "settings file '{0}' cannot be read ({1}); it was kept as '{2}' and the defaults are used for what could not be read",
+            path, problem, aside);
+        TryWrite(path, settings);
+    }
+
+    private static void TryWrite(string path, UserSettings settings)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            SafeFile.WriteAtomically(path, Encoding.UTF8.GetBytes(Write(settings)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("settings could not be written to '{0}': {1}", path, e.Message);
+        }
+    }
+}

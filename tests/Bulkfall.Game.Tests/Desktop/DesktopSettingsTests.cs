@@ -1,0 +1,81 @@
+using Bulkfall.Desktop;
+using Bulkfall.Engine.Audio;
+using Bulkfall.Engine.Platform;
+using Bulkfall.Engine.Platform.Advertising;
+using Bulkfall.Engine.Platform.Devices;
+using Bulkfall.Game.ads;
+
+namespace Bulkfall.Game.Tests.Desktop;
+
+public sealed class DesktopSettingsTests : IDisposable
+{
+    private readonly TestWorld _test = new();
+    private readonly LogCapture _log = new();
+    private readonly RecordingAudioBackend _audio = new();
+
+    public DesktopSettingsTests() => _test.World.Audio.Backend = _audio;
+
+    public void Dispose()
+    {
+        _test.Dispose();
+        _log.Dispose();
+    }
+
+    [Fact]
+    public void The_game_runs_with_the_settings_volumes_on_its_voices_its_ad_mode_and_its_test_ads()
+    {
+        var settings = new UserSettings
+        {
+            MusicVolume = 0.3f,
+            EffectsVolume = 0.7f,
+            Ads = false,
+            TestAdRewardedVideoAvailable = false,
+            TestAdCappedPlacements = ["Game_Over"],
+            TestAdInterstitialSeconds = 1.5f,
+        };
+
+        DesktopApp.ApplyVolumes(_test.World, settings);
+        DesktopApp.StartGame(_test.World, settings, headless: true);
+
+        Assert.True(_test.Host.RunUntil(() => _test.World.FindAll<AudioSource>().Any(s => s.Group == AudioGroup.Music && s.IsPlaying), 1200));
+        Assert.Contains(_audio.Voices, voice => voice.IsPlaying && Math.Abs(voice.Volume - 0.3f) < 1e-6f);
+        Assert.Equal(AdvertisingMode.InActive, _test.World.FindFirst<AdManager>()!.Mode);
+        var ads = ((LocalAdService)DeviceServices.Advertising!).Settings;
+        Assert.False(ads.RewardedVideoAvailable);
+        Assert.Equal(["Game_Over"], ads.CappedPlacements);
+        Assert.Equal(1.5f, ads.InterstitialSeconds);
+        Assert.True(ads.CloseAutomatically);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void Ads_stay_on_when_the_settings_allow_them()
+    {
+        DesktopApp.StartGame(_test.World, new UserSettings(), headless: false);
+
+        Assert.True(_test.Host.RunUntil(() => _test.World.FindFirst<AdManager>() is not null, 600));
+        _test.Step();
+
+        Assert.Equal(AdvertisingMode.Active, _test.World.FindFirst<AdManager>()!.Mode);
+        Assert.False(((LocalAdService)DeviceServices.Advertising!).Settings.CloseAutomatically);
+    }
+
+    [Fact]
+    public void A_headless_run_over_a_damaged_settings_file_plays_on_and_logs_one_error_naming_both_files()
+    {
+        using var data = new TempFolder();
+        var file = data.File(UserSettingsFile.FileName);
+        File.WriteAllText(file, "{ \"musicVolume\": ");
+
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var code = DesktopApp.Run(["--headless", "--frames", "10", "--data-dir", data.Path], output, error, _ => null);
+
+        Assert.Equal(DesktopApp.Success, code);
+        var aside = Assert.Single(Directory.GetFiles(data.Path, UserSettingsFile.FileName + ".corrupt-*"));
+        var logged = Assert.Single(_log.Errors, e => e.Contains("settings file", StringComparison.Ordinal));
+        Assert.Contains(file, logged);
+        Assert.Contains(aside, logged);
+        Assert.Contains(logged, File.ReadAllText(data.File(DataFolders.LogFileName)));
+    }
+}

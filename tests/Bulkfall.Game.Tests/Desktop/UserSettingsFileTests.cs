@@ -1,0 +1,161 @@
+using System.Text;
+using Bulkfall.Desktop;
+
+namespace Bulkfall.Game.Tests.Desktop;
+
+public sealed class UserSettingsFileTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly LogCapture _log = new();
+
+    private string SettingsFile => _folder.File(UserSettingsFile.FileName);
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void A_first_run_writes_every_key_with_its_default_and_a_comment()
+    {
+        var settings = UserSettingsFile.Load(_folder.Path);
+
+        Assert.Equivalent(new UserSettings(), settings, strict: true);
+        var text = File.ReadAllText(SettingsFile);
+        Assert.StartsWith("//", text);
+        foreach (var key in UserSettingsFile.Keys)
+        {
+            Assert.Contains($"\"{key.Name}\":", text);
+        }
+
+        Assert.Equivalent(new UserSettings(), UserSettingsFile.Load(_folder.Path), strict: true);
+        Assert.Empty(_log.Errors);
+        Assert.Single(Directory.GetFiles(_folder.Path));
+    }
+
+    [Fact]
+    public void Every_setting_survives_a_write_and_a_read()
+    {
+        var settings = new UserSettings
+        {
+            MusicVolume = 0.3f,
+            EffectsVolume = 0f,
+            Ads = false,
+            Fullscreen = true,
+            WindowWidth = 1280,
+            WindowHeight = 720,
+            FontFile = "C:\\Fonts\\Noto Sans \"JP\" é.ttf",
+            TestAdRewardedVideoAvailable = false,
+            TestAdInterstitialLoads = false,
+            TestAdCappedPlacements = ["Game_Over", "Level_Complete"],
+            TestAdRewardedVideoSeconds = 0.25f,
+            TestAdInterstitialSeconds = 600f,
+        };
+        File.WriteAllText(SettingsFile, UserSettingsFile.Write(settings));
+
+        var read = UserSettingsFile.Load(_folder.Path);
+
+        Assert.Equivalent(settings, read, strict: true);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void A_hand_edited_file_with_comments_trailing_commas_a_byte_order_mark_and_missing_keys_is_read_and_left_alone()
+    {
+        var text = """
+            // mine
+            {
+              /* quieter */ "musicVolume": 0.5,
+              "testAdCappedPlacements": ["Game_Over",],
+            }
+            """;
+        File.WriteAllBytes(SettingsFile, [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes(text)]);
+
+        var settings = UserSettingsFile.Load(_folder.Path);
+
+        Assert.Equal(0.5f, settings.MusicVolume);
+        Assert.Equal(["Game_Over"], settings.TestAdCappedPlacements);
+        Assert.Equal(new UserSettings().EffectsVolume, settings.EffectsVolume);
+        Assert.Empty(_log.Errors);
+        Assert.EndsWith(text, File.ReadAllText(SettingsFile));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{ \"musicVolume\": 0.5")]
+    [InlineData("[0.5, 0.5]")]
+    [InlineData("\"musicVolume\"")]
+    [InlineData("\u0000\u0001garbage")]
+    public void A_damaged_file_is_kept_aside_with_one_error_naming_both_files_and_the_defaults_are_used(string damaged)
+    {
+        File.WriteAllText(SettingsFile, damaged);
+
+        var settings = UserSettingsFile.Load(_folder.Path);
+
+        Assert.Equivalent(new UserSettings(), settings, strict: true);
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, UserSettingsFile.FileName + ".corrupt-*"));
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        var error = Assert.Single(_log.Errors);
+        Assert.Contains(SettingsFile, error);
+        Assert.Contains(aside, error);
+        Assert.Equivalent(new UserSettings(), UserSettingsFile.Read(File.ReadAllBytes(SettingsFile)).Settings, strict: true);
+    }
+
+    [Fact]
+    public void Values_that_cannot_be_read_fall_back_to_their_defaults_and_the_error_names_each_key()
+    {
+        File.WriteAllText(SettingsFile, """
+            {
+              "musicVolume": 0.4,
+              "effectsVolume": 1.5,
+              "ads": "no",
+              "windowWidth": 99,
+              "windowHeight": 800.5,
+              "fontFile": null,
+              "testAdCappedPlacements": ["Game_Over", 3],
+              "testAdInterstitialSeconds": -1,
+              "musicVolumme": 0.1
+            }
+            """);
+
+        var settings = UserSettingsFile.Load(_folder.Path);
+
+        Assert.Equivalent(new UserSettings { MusicVolume = 0.4f }, settings, strict: true);
+        var error = Assert.Single(_log.Errors);
+        foreach (var key in new[] { "effectsVolume", "ads", "windowWidth", "windowHeight", "fontFile", "testAdCappedPlacements", "testAdInterstitialSeconds", "musicVolumme" })
+        {
+            Assert.Contains($"'{key}'", error);
+        }
+
+        Assert.Contains("'effectsVolume' needs a number from 0 to 1, not 1.5", error);
+        Assert.Single(Directory.GetFiles(_folder.Path, UserSettingsFile.FileName + ".corrupt-*"));
+        Assert.Equivalent(settings, UserSettingsFile.Read(File.ReadAllBytes(SettingsFile)).Settings, strict: true);
+        Assert.Empty(UserSettingsFile.Read(File.ReadAllBytes(SettingsFile)).Problems);
+    }
+
+    [Fact]
+    public void A_second_damaged_file_is_kept_beside_the_first()
+    {
+        File.WriteAllText(SettingsFile, "{");
+        UserSettingsFile.Load(_folder.Path);
+        File.WriteAllText(SettingsFile, "}");
+        UserSettingsFile.Load(_folder.Path);
+
+        var kept = Directory.GetFiles(_folder.Path, UserSettingsFile.FileName + ".corrupt-*").Select(File.ReadAllText).Order();
+
+        Assert.Equal(["{", "}"], kept);
+    }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_written_is_logged_and_the_game_goes_on_with_the_defaults()
+    {
+        // A folder where the file should be: it can be neither read nor replaced.
+        Directory.CreateDirectory(SettingsFile);
+
+        var settings = UserSettingsFile.Load(_folder.Path);
+
+        Assert.Equivalent(new UserSettings(), settings, strict: true);
+        Assert.Contains(SettingsFile, Assert.Single(_log.Errors));
+    }
+}
