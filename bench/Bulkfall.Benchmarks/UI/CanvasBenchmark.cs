@@ -9,12 +9,16 @@ namespace Bulkfall.Benchmarks.UI;
 /// <summary>
 /// Lays out and draws (null renderer) a canvas of about 200 elements: a masked scroll view whose column
 /// holds 50 rows, each a horizontal group with an icon, a coloured label and a button. Nothing changes
-/// between frames, so a frame should allocate nothing.
+/// between frames in <see cref="Frame"/>, so it should allocate nothing; <see cref="FrameWithCountingLabel"/>
+/// changes one label's text every frame, as a counting score does (its strings are made beforehand).
 /// </summary>
 [MemoryDiagnoser]
 public class CanvasBenchmark
 {
+    private readonly string[] _counts = [.. Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
     private World _world = null!;
+    private Text _counter = null!;
+    private int _frame;
 
     [Params(50)]
     public int Rows { get; set; }
@@ -41,6 +45,8 @@ public class CanvasBenchmark
             AddRow(column, i);
         }
 
+        _counter = Child(canvas, "Counter").SceneObject.AddComponent<Text>();
+
         _world.Step(1f / 60f);
     }
 
@@ -49,6 +55,13 @@ public class CanvasBenchmark
 
     [Benchmark]
     public void Frame() => _world.Step(1f / 60f);
+
+    [Benchmark]
+    public void FrameWithCountingLabel()
+    {
+        _counter.Value = _counts[_frame++ % _counts.Length];
+        _world.Step(1f / 60f);
+    }
 
     private static void AddRow(RectTransform column, int index)
     {

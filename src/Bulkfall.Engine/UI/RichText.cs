@@ -35,6 +35,13 @@ public static class RichText
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(spans);
+        if (!text.Contains('<', StringComparison.Ordinal))
+        {
+            // Plain text (a number being counted) needs no colour stack or copy.
+            Add(spans, text, 0, text.Length, null);
+            return;
+        }
+
         var colors = new Stack<Color>();
         var start = 0;
         var i = 0;
@@ -110,11 +117,11 @@ public static class RichText
         return true;
     }
 
-    private static void Add(List<TextSpan> spans, string text, int start, int end, Stack<Color> colors)
+    private static void Add(List<TextSpan> spans, string text, int start, int end, Stack<Color>? colors)
     {
         if (end > start)
         {
-            spans.Add(new TextSpan(text[start..end], colors.Count > 0 ? colors.Peek() : null));
+            spans.Add(new TextSpan(text[start..end], colors is { Count: > 0 } ? colors.Peek() : null));
         }
     }
 

@@ -39,18 +39,23 @@ internal sealed class TextLayout
         }
 
         StartLine();
-        foreach (var span in spans)
+        // Index loop: the list comes as an interface, whose enumerator would be a heap object per change.
+        for (var s = 0; s < spans.Count; s++)
         {
-            var lines = span.Text.Split('\n');
-            for (var i = 0; i < lines.Length; i++)
+            var span = spans[s];
+            var text = span.Text;
+            for (var start = 0; ;)
             {
-                if (i > 0)
+                var end = text.IndexOf('\n', start);
+                AddWords(text[start..(end < 0 ? text.Length : end)].TrimEnd('\r'), span.Color);
+                if (end < 0)
                 {
-                    EndLine();
-                    StartLine();
+                    break;
                 }
 
-                AddWords(lines[i].TrimEnd('\r'), span.Color);
+                EndLine();
+                StartLine();
+                start = end + 1;
             }
         }
 
