@@ -10,6 +10,7 @@ namespace Bulkfall.Engine.Rendering;
 public sealed class Camera : Component
 {
     private const float DegreesToRadians = MathF.PI / 180f;
+    private const float MinimumDistance = 1e-3f;
 
     [SerializeField]
     private float _fieldOfView = 60f;
@@ -123,14 +124,17 @@ public sealed class Camera : Component
     /// <summary>Camera space to clip space for a picture of <paramref name="aspect"/> (width over height).</summary>
     public Matrix4x4 GetProjectionMatrix(float aspect)
     {
-        var near = NearClipPlane;
-        var far = FarClipPlane;
+        // Planes a content file got wrong (near at or behind the eye, far before near) are pulled apart
+        // just enough to keep the matrix finite.
+        var near = MathF.Max(NearClipPlane, MinimumDistance);
+        var far = MathF.Max(FarClipPlane, near + MinimumDistance);
         var depth = far - near;
         if (Orthographic)
         {
+            var size = MathF.Max(OrthographicSize, MinimumDistance);
             return new Matrix4x4(
-                1f / (OrthographicSize * aspect), 0f, 0f, 0f,
-                0f, 1f / OrthographicSize, 0f, 0f,
+                1f / (size * aspect), 0f, 0f, 0f,
+                0f, 1f / size, 0f, 0f,
                 0f, 0f, 2f / depth, 0f,
                 0f, 0f, -(far + near) / depth, 1f);
         }

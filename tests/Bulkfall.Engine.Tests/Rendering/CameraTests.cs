@@ -75,6 +75,33 @@ public sealed class CameraTests
         Assert.Equal(1f, DepthOf(camera, 80f), Tolerance);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_near_plane_at_or_behind_the_eye_still_keeps_nearer_things_in_front(float near)
+    {
+        using var test = new TestWorld();
+        var camera = test.Create<Camera>("Camera");
+        camera.NearClipPlane = near;
+        camera.FarClipPlane = 100f;
+
+        Assert.True(DepthOf(camera, 1f) < DepthOf(camera, 10f), "depth order is lost");
+        Assert.InRange(DepthOf(camera, 10f), -1f, 1f);
+    }
+
+    [Fact]
+    public void An_orthographic_size_of_zero_still_gives_a_finite_projection()
+    {
+        using var test = new TestWorld();
+        var camera = test.Create<Camera>("Camera");
+        camera.Orthographic = true;
+        camera.OrthographicSize = 0f;
+
+        var m = camera.ProjectionMatrix;
+
+        Assert.True(float.IsFinite(m.M11) && float.IsFinite(m.M22), $"{m}");
+    }
+
     [Fact]
     public void Orthographic_size_is_half_the_picture_height()
     {
