@@ -5,7 +5,6 @@ using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Raylib;
 using Bulkfall.Engine.Platform.Advertising;
 using Bulkfall.Game;
-using Bulkfall.Game.ads;
 using Bulkfall.Game.data;
 using Bulkfall.Game.debug;
 
@@ -167,7 +166,7 @@ internal sealed class DesktopApp
     internal static void StartGame(World world, UserSettings settings, bool headless)
     {
         // Without a player nobody closes a test ad, so headless runs close them when their countdown ends.
-        GameSetup.Configure(world, settings.ToAdSettings(closeAutomatically: headless), settings.Ads ? AdvertisingMode.Active : AdvertisingMode.InActive);
+        GameSetup.Configure(world, settings.ToAdSettings(closeAutomatically: headless), settings.AdMode);
     }
 
     private void Configure(World world, UserSettings settings)
@@ -183,7 +182,7 @@ internal sealed class DesktopApp
         }
         else if (_options.Bot)
         {
-            ConfigureBot(world);
+            ConfigureBot(world, settings);
         }
         else
         {
@@ -193,10 +192,10 @@ internal sealed class DesktopApp
     }
 
     // The bot closes the test interstitials itself; in a window the mouse owns the pointer, so it steers by the player's calls.
-    private void ConfigureBot(World world)
+    private void ConfigureBot(World world, UserSettings settings)
     {
         StoreStage();
-        GameSetup.Configure(world, new LocalAdSettings { CloseAutomatically = true, InterstitialSeconds = 0.5f });
+        GameSetup.Configure(world, new LocalAdSettings { CloseAutomatically = true, InterstitialSeconds = 0.5f }, settings.AdMode);
         _bot = PlayBot.Attach(world);
         _bot.UsePointer = _options.Headless;
     }

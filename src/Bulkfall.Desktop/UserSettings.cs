@@ -1,4 +1,5 @@
 using Bulkfall.Engine.Platform.Advertising;
+using Bulkfall.Game.ads;
 
 namespace Bulkfall.Desktop;
 
@@ -27,6 +28,9 @@ internal sealed record UserSettings
 
     /// <summary>Whether ads are shown; off, rewards come at once and interstitials are skipped (for testing).</summary>
     public bool Ads { get; init; } = true;
+
+    /// <summary>The game's ad mode for <see cref="Ads"/>.</summary>
+    public AdvertisingMode AdMode => Ads ? AdvertisingMode.Active : AdvertisingMode.InActive;
 
     /// <summary>Open as a borderless window covering the monitor.</summary>
     public bool Fullscreen { get; init; }
