@@ -16,7 +16,29 @@ internal sealed class RenderQueue
     private readonly Dictionary<(Mesh, Material), InstanceGroup> _groups = [];
     private readonly List<InstanceGroup> _usedGroups = [];
     private readonly List<(ParticleShape Shape, ReadOnlyMemory<ParticleInstance> Particles)> _particles = [];
+    private readonly List<(Mesh, Material)> _staleGroups = [];
     private Vector3 _eye;
+    private int _frame;
+
+    /// <summary>Starts a frame: forgets the instanced groups no camera drew in the last one, so materials that are gone are not held.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        foreach (var (key, group) in _groups)
+        {
+            if (group.LastFrame < _frame - 1)
+            {
+                _staleGroups.Add(key);
+            }
+        }
+
+        foreach (var key in _staleGroups)
+        {
+            _groups.Remove(key);
+        }
+
+        _staleGroups.Clear();
+    }
 
     /// <summary>Empties the queue for a camera at <paramref name="eye"/>.</summary>
     public void Reset(Vector3 eye)
@@ -29,16 +51,6 @@ internal sealed class RenderQueue
         {
             group.Matrices.Clear();
             group.Used = false;
-        }
-
-        // Forget groups nobody drew last frame, so materials that are gone are not held.
-        if (_groups.Count > _usedGroups.Count)
-        {
-            _groups.Clear();
-            foreach (var group in _usedGroups)
-            {
-                _groups[(group.Mesh, group.Material)] = group;
-            }
         }
 
         _usedGroups.Clear();
@@ -117,6 +129,7 @@ internal sealed class RenderQueue
         if (!group.Used)
         {
             group.Used = true;
+            group.LastFrame = _frame;
             _usedGroups.Add(group);
         }
 
@@ -133,6 +146,9 @@ internal sealed class RenderQueue
 
         public List<Matrix4x4> Matrices { get; } = [];
 
+        /// <summary>True while queued in the current camera's pass.</summary>
         public bool Used { get; set; }
+
+        public int LastFrame { get; set; }
     }
 }

@@ -76,6 +76,7 @@ public sealed class RenderSystem : IWorldSystem
         }
 
         SortCameras();
+        _queue.BeginFrame();
         foreach (var camera in _cameraOrder)
         {
             if (camera.IsActiveAndEnabled)

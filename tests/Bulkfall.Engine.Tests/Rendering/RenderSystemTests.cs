@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Bulkfall.Engine.Backends;
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
@@ -176,6 +177,18 @@ public sealed class RenderSystemTests : IDisposable
     }
 
     [Fact]
+    public void An_instancing_material_is_not_held_once_nothing_draws_it()
+    {
+        AddCamera();
+        var material = AddInstancedCube();
+        _test.Step(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(material.IsAlive, "the render system still holds the material");
+    }
+
+    [Fact]
     public void The_first_enabled_light_lights_every_pass()
     {
         AddCamera();
@@ -272,6 +285,16 @@ public sealed class RenderSystemTests : IDisposable
         var (mesh, _, color, _) = Assert.Single(_backend.Meshes);
         Assert.Same(Mesh.Cube, mesh);
         Assert.Equal(Color.White, color);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference AddInstancedCube()
+    {
+        var renderer = AddCube("Instanced", new Vector3(0f, 0f, 5f), Color.White);
+        renderer.Material.EnableInstancing = true;
+        _test.Step();
+        EngineObject.Destroy(renderer.SceneObject);
+        return new WeakReference(renderer.Material);
     }
 
     private Camera AddCamera(string name = "Camera", float depth = 0f, Color? background = null)
