@@ -24,8 +24,11 @@ public sealed class ShellWorld : IDisposable
         Assert.True(Host.RunUntil(() => FadeFinished, 600));
     }
 
-    /// <summary>True once the screen is uncovered: the fade image is clear and takes no touches.</summary>
-    public bool FadeFinished => World.FindByName("FadeImage")?.GetComponent<Engine.UI.Image>() is { Color.A: 0f, RaycastTarget: false };
+    /// <summary>True once the in-game scene's fade-in has played through and the screen takes touches again.</summary>
+    public bool FadeFinished =>
+        World.FindByName("FadeImage") is { } fade
+        && fade.GetComponent<Engine.Animation.Animator>()!.GetCurrentAnimatorStateInfo(0) is var state && state.IsName("In") && state.NormalizedTime >= 1f
+        && fade.GetComponent<Engine.UI.Image>() is { RaycastTarget: false };
 
     public World World => _test.World;
 
