@@ -1,0 +1,77 @@
+using System.Globalization;
+using Bulkfall.Engine.Core;
+
+namespace Bulkfall.Engine.Tests.Core;
+
+public sealed class LogTests
+{
+    [Fact]
+    public void Subscribers_get_every_message_with_its_type_and_errors_with_a_stack_trace()
+    {
+        using var log = new LogCapture();
+
+        Log.Info("ready");
+        Log.Warning("{0} left", 3);
+        Log.Error("{0} is not found", "Stage");
+        Log.Exception(Thrown());
+
+        Assert.Equal(
+            [(LogType.Info, "ready"), (LogType.Warning, "3 left"), (LogType.Error, "Stage is not found"), (LogType.Exception, "InvalidOperationException: broken")],
+            log.Messages.Select(m => (m.Type, m.Text)));
+        Assert.Empty(log.Messages[0].StackTrace);
+        Assert.Contains(nameof(Subscribers_get_every_message_with_its_type_and_errors_with_a_stack_trace), log.Messages[2].StackTrace, StringComparison.Ordinal);
+        Assert.Contains(nameof(Thrown), log.Messages[3].StackTrace, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Numbers_are_formatted_the_same_in_every_culture()
+    {
+        using var log = new LogCapture();
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            Log.Info("{0}", 1.5f);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+
+        Assert.Equal("1.5", log.Messages.Single().Text);
+    }
+
+    [Fact]
+    public void The_file_sink_appends_lines_with_stack_traces_for_problems_only_and_stops_when_closed()
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+        var path = folder.File("bulkfall.log");
+        File.WriteAllText(path, "earlier run\n");
+
+        Log.OpenFile(path);
+        Log.Info("started");
+        Log.Exception(Thrown());
+        Log.CloseFile();
+        Log.Info("after close");
+
+        var text = File.ReadAllText(path);
+        Assert.StartsWith("earlier run\n", text, StringComparison.Ordinal);
+        Assert.Contains("[Info] started", text, StringComparison.Ordinal);
+        Assert.Contains("[Exception] InvalidOperationException: broken", text, StringComparison.Ordinal);
+        Assert.Contains(nameof(Thrown), text, StringComparison.Ordinal);
+        Assert.DoesNotContain("after close", text, StringComparison.Ordinal);
+    }
+
+    private static InvalidOperationException Thrown()
+    {
+        try
+        {
+            throw new InvalidOperationException("broken");
+        }
+        catch (InvalidOperationException e)
+        {
+            return e;
+        }
+    }
+}
