@@ -24,6 +24,7 @@ internal static class CommandLine
           --demo                show the rendering demo scene instead of the game
           --ui-demo             show the user-interface test screen instead of the game
           --bot                 let the play-through bot play one stage and print how it ended
+          --idle-bot            the same bot, standing still once it has pressed start
           --stage N             store stage number N before the game starts
           --help                show this text
         Options that match a setting in settings.jsonc, in the settings folder, override it for this run.
@@ -56,6 +57,7 @@ internal static class CommandLine
                 case "--ui-demo": NoValue(); options = options with { UIDemo = true }; break;
                 case "--help" or "-h": NoValue(); options = options with { Help = true }; break;
                 case "--bot": NoValue(); options = options with { Bot = true }; break;
+                case "--idle-bot": NoValue(); options = options with { Bot = true, IdleBot = true }; break;
                 case "--stage": options = options with { Stage = PositiveInt(name, Value()) }; break;
                 case "--frames": options = options with { Frames = PositiveInt(name, Value()) }; break;
                 case "--quit-after": options = options with { QuitAfter = PositiveSeconds(name, Value()) }; break;

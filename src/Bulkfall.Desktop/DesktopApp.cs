@@ -198,6 +198,7 @@ internal sealed class DesktopApp
         GameSetup.Configure(world, new LocalAdSettings { CloseAutomatically = true, InterstitialSeconds = 0.5f }, settings.AdMode);
         _bot = PlayBot.Attach(world);
         _bot.UsePointer = _options.Headless;
+        _bot.StandStill = _options.IdleBot;
     }
 
     private void StoreStage()

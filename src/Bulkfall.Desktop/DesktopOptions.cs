@@ -42,6 +42,9 @@ internal sealed record DesktopOptions
     /// <summary>Let the play-through bot play the game and print how its play ended.</summary>
     public bool Bot { get; init; }
 
+    /// <summary>The bot presses start and then stands still, so the enemies push the player off.</summary>
+    public bool IdleBot { get; init; }
+
     /// <summary>Store this stage number before the game starts.</summary>
     public int? Stage { get; init; }
 

@@ -47,8 +47,11 @@ public sealed partial class Enemy
         m_fsm.GetStateNode(States.Dead).OnEnter = Dead_Enter;
     }
 
-    private void Move_Enter() =>
+    private void Move_Enter()
+    {
+        GroundContact.Settle(Rigidbody, m_groundDepth);
         Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+    }
 
     private void Move_PhysicsTick()
     {
@@ -79,7 +82,13 @@ public sealed partial class Enemy
         }
 
         TurnModelToBody();
+        ClearLanded();
+    }
+
+    private void ClearLanded()
+    {
         IsLanded = false;
+        m_groundDepth = float.NegativeInfinity;
     }
 
     private void Move_Exit() => Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -94,7 +103,7 @@ public sealed partial class Enemy
         }
 
         TurnModelToBody();
-        IsLanded = false;
+        ClearLanded();
     }
 
     private void Blown_Enter()
@@ -102,7 +111,7 @@ public sealed partial class Enemy
         Rigidbody.Velocity = Vector3.Zero;
         Rigidbody.AddForce(m_blownForce, ForceMode.VelocityChange);
         m_blownForce.Y = 0f;
-        IsLanded = false;
+        ClearLanded();
     }
 
     private void Blown_PhysicsTick()
@@ -126,7 +135,7 @@ public sealed partial class Enemy
             m_animator.Transform.Rotation = look * EulerAngles.ToQuaternion(Global.Param.Common.m_blownEular);
         }
 
-        IsLanded = false;
+        ClearLanded();
     }
 
     private void Dead_Enter() => SceneObject.SetActive(false);

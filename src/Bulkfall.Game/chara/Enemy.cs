@@ -14,15 +14,13 @@ namespace Bulkfall.Game.chara;
 /// </summary>
 public sealed partial class Enemy : Component
 {
-    // A contact counts as ground when its normal points at least this much upward.
-    private const float GroundNormalY = 0.66f;
-
     [SerializeField]
     private string m_paramType = "";
 
     private StateMachine<States> m_fsm = null!;
     private Vector3 m_blownForce;
     private Animator? m_animator;
+    private float m_groundDepth = float.NegativeInfinity;
 
     /// <summary>Run once when the enemy dies, with the enemy; the stage adds its handler.</summary>
     public Action<Enemy>? OnDeadCallback;
@@ -99,13 +97,10 @@ public sealed partial class Enemy : Component
     {
         if (LayerName.Is(collision.SceneObject, LayerName.Block))
         {
-            foreach (var contact in collision.Contacts)
-            {
-                if (contact.Normal.Y >= GroundNormalY || State == States.Blown)
-                {
-                    IsLanded = true;
-                }
-            }
+            // While blown, any contact with a block (a wall as well as the floor) counts as landing.
+            var depth = GroundContact.Depth(collision);
+            IsLanded |= depth > float.NegativeInfinity || (State == States.Blown && !collision.Contacts.IsEmpty);
+            m_groundDepth = MathF.Max(m_groundDepth, depth);
         }
         else if (LayerName.Is(collision.SceneObject, LayerName.Player))
         {

@@ -46,6 +46,7 @@ public sealed partial class Player
 
     private void Move_Enter()
     {
+        GroundContact.Settle(Rigidbody, m_groundDepth);
         Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
         IsEnemyTouchedBar = false;
     }
@@ -72,8 +73,14 @@ public sealed partial class Player
             m_fsm.ChangeState(States.Fall);
         }
 
-        IsLanded = false;
+        ClearLanded();
         IsEnemyTouchedBar = false;
+    }
+
+    private void ClearLanded()
+    {
+        IsLanded = false;
+        m_groundDepth = float.NegativeInfinity;
     }
 
     private void Move_Exit() => Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -103,7 +110,7 @@ public sealed partial class Player
         }
 
         Rigidbody.Velocity = new Vector3(m_blownForce.X, Rigidbody.Velocity.Y, m_blownForce.Z);
-        IsLanded = false;
+        ClearLanded();
     }
 
     private void Blown_Exit() => Animator?.SetBool(m_moveHash, true);
@@ -117,7 +124,7 @@ public sealed partial class Player
             m_fsm.ChangeState(States.Move);
         }
 
-        IsLanded = false;
+        ClearLanded();
     }
 
     private void Special_Enter()

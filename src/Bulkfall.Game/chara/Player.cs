@@ -16,9 +16,6 @@ namespace Bulkfall.Game.chara;
 /// </summary>
 public sealed partial class Player : Component
 {
-    // A contact counts as ground when its normal points at least this much upward.
-    private const float GroundNormalY = 0.66f;
-
     private static readonly Key[] ModelKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
 
     [SerializeField]
@@ -43,6 +40,7 @@ public sealed partial class Player : Component
     private int m_currentModelIndex = -1;
     private Vector3 m_blownForce;
     private PlayerBar? m_playerBar;
+    private float m_groundDepth = float.NegativeInfinity;
 
     /// <summary>The player's rigid body.</summary>
     public Rigidbody Rigidbody { get; private set; } = null!;
@@ -232,13 +230,11 @@ public sealed partial class Player : Component
             return;
         }
 
-        foreach (var contact in collision.Contacts)
+        var depth = GroundContact.Depth(collision);
+        if (depth > float.NegativeInfinity)
         {
-            if (contact.Normal.Y >= GroundNormalY)
-            {
-                IsLanded = true;
-                return;
-            }
+            IsLanded = true;
+            m_groundDepth = MathF.Max(m_groundDepth, depth);
         }
     }
 

@@ -22,10 +22,11 @@ namespace Bulkfall.Game.debug;
 public sealed class PlayBot : Component
 {
     // How close to the edge the bot dares, in world units.
-    private const float EdgeCaution = 3f;
+    private const float EdgeCaution = 2.5f;
 
-    // Blast reach per charge level, in the player's own scale.
-    private static readonly float[] BlastReach = [1.2f, 1.8f, 2.5f];
+    // Blast radius per charge level in the player's own scale (level 0 fires nothing), and an enemy's own radius.
+    private static readonly float[] BlastReach = [0f, 1.1f, 1.7f, 2.4f];
+    private const float EnemyRadius = 0.4f;
 
     private Vector2 _anchor;
     private bool _held;
@@ -95,7 +96,6 @@ public sealed class PlayBot : Component
 
     private void Steer(Player player, Stage? stage)
     {
-        var charge = player.GetComponent<PowerCharge>()!;
         if (!_held)
         {
             Press(player);
@@ -103,22 +103,30 @@ public sealed class PlayBot : Component
         }
 
         var p = Flat(player.Transform.Position);
-        var target = NearestEnemy(stage, p);
-        var direction = target is { } e ? Approach(p, e) : Vector2.Zero;
-        var half = ArenaHalfSize();
-        if (MathF.Abs(p.X) > half - EdgeCaution || MathF.Abs(p.Y) > half - EdgeCaution)
+        var level = player.GetComponent<PowerCharge>()!.Level;
+        var reach = (BlastReach[Math.Min(level, BlastReach.Length - 1)] * player.Transform.LocalScale.X) + EnemyRadius;
+        var target = default(Vector2?);
+        foreach (var enemy in LiveEnemies(stage))
         {
-            direction = -p;
+            var e = Flat(enemy.Transform.Position);
+            if (level > 0 && Vector2.Distance(p, e) <= reach)
+            {
+                Release(player);
+                return;
+            }
+
+            if (target is not { } t || Vector2.Distance(p, e) < Vector2.Distance(p, t))
+            {
+                target = e;
+            }
         }
 
-        var reach = BlastReach[Math.Min(charge.Level, BlastReach.Length - 1)] * player.Transform.LocalScale.X;
-        if (target is { } enemy && charge.Level > 0 && Vector2.Distance(p, enemy) <= reach)
-        {
-            Release(player);
-            return;
-        }
-
-        Drag(player, direction.LengthSquared() < 1e-4f ? Vector2.Zero : Vector2.Normalize(direction));
+        // Stand on the centre side of the enemy so the blast throws it outward, but never closer to the edge than is safe.
+        var goal = target is { } enemyAt ? enemyAt - (Outward(enemyAt) * 1.5f) : Vector2.Zero;
+        var limit = ArenaHalfSize() - EdgeCaution;
+        goal = Vector2.Clamp(goal, new Vector2(-limit), new Vector2(limit));
+        var direction = goal - p;
+        Drag(player, direction.Length() < 0.3f ? Vector2.Zero : Vector2.Normalize(direction));
     }
 
     private void Press(Player player)
@@ -164,32 +172,10 @@ public sealed class PlayBot : Component
         World.Input.SetPointerPosition(_anchor + offset);
     }
 
-    // Stand on the centre side of the enemy, so that the blast throws it outward.
-    private static Vector2 Approach(Vector2 player, Vector2 enemy)
-    {
-        var outward = enemy.LengthSquared() > 1e-4f ? Vector2.Normalize(enemy) : Vector2.UnitY;
-        return enemy - (outward * 1.5f) - player;
-    }
+    private static Vector2 Outward(Vector2 position) => position.LengthSquared() > 1e-4f ? Vector2.Normalize(position) : Vector2.UnitY;
 
-    private static Vector2? NearestEnemy(Stage? stage, Vector2 player)
-    {
-        Vector2? nearest = null;
-        foreach (var enemy in stage?.CurrentWave?.m_enemyList ?? [])
-        {
-            if (enemy.IsDead || !enemy.SceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            var e = Flat(enemy.Transform.Position);
-            if (nearest is not { } n || Vector2.Distance(player, e) < Vector2.Distance(player, n))
-            {
-                nearest = e;
-            }
-        }
-
-        return nearest;
-    }
+    private static IEnumerable<Enemy> LiveEnemies(Stage? stage) =>
+        (stage?.CurrentWave?.m_enemyList ?? []).Where(e => !e.IsDead && e.SceneObject.ActiveInHierarchy);
 
     private float ArenaHalfSize() =>
         World.FindByName("Arena")?.GetComponent<BoxCollider>() is { } arena

@@ -65,6 +65,10 @@ public sealed class CommandLineTests
         Assert.Equal(new DesktopOptions { Bot = true, Stage = 7, Headless = true }, CommandLine.Parse(["--headless", "--bot", "--stage", "7"]));
 
     [Fact]
+    public void Idle_bot_is_the_bot_standing_still() =>
+        Assert.Equal(new DesktopOptions { Bot = true, IdleBot = true }, CommandLine.Parse(["--idle-bot"]));
+
+    [Fact]
     public void Ui_demo_asks_for_the_interface_test_screen() =>
         Assert.Equal(new DesktopOptions { UIDemo = true, Headless = true }, CommandLine.Parse(["--ui-demo", "--headless"]));
 

@@ -91,6 +91,30 @@ public sealed class PlayerContactTests
     }
 
     [Fact]
+    public void A_player_landing_hard_still_moves_at_its_speed_once_its_height_freezes()
+    {
+        using var play = new PlayFixture(Step);
+        play.Ground(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var player = play.Player(new Vector3(0f, 4f, 0f));
+        using (new LogCapture())
+        {
+            play.StartManager(player);
+        }
+
+        player.Controller.SetEnable(true);
+        player.Run();
+        player.SetInputDirect(new Vector3(-1f, -0.1f, 0f));
+        Assert.True(play.Host.RunUntil(() => player.State == Player.States.Fall, 10));
+        Assert.True(play.Host.RunUntil(() => player.State == Player.States.Move, 100));
+
+        for (var frame = 0; frame < 40; frame++)
+        {
+            play.Step();
+            Assert.InRange(new Vector2(player.Rigidbody.Velocity.X, player.Rigidbody.Velocity.Z).Length(), 0f, player.MoveSpeed * 1.05f);
+        }
+    }
+
+    [Fact]
     public void Walking_off_the_edge_falls_and_the_dead_zone_reports_the_miss_once()
     {
         using var play = new PlayFixture(Step);
