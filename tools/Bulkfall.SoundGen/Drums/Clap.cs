@@ -15,21 +15,15 @@ internal sealed class Clap : IInstrument
     public float[] Render(double frequency, double gate, float velocity, int sampleRate)
     {
         var noise = new NoiseSource(Seed);
-        var output = new float[(int)(Length * sampleRate)];
         var low = new OnePoleHighPass(sampleRate);
         var high = new OnePoleLowPass(sampleRate);
         low.SetCutoff(900);
         high.SetCutoff(3000);
-        var hold = Length - Shape.Release;
-        for (var n = 0; n < output.Length; n++)
+        return DrumHit.Render(Length, Shape, velocity, sampleRate, t =>
         {
-            var t = (double)n / sampleRate;
             var burst = t < 3 * BurstGap ? Curve.Decay(t % BurstGap, 0.004) : 0;
             var tail = t >= 2 * BurstGap ? Curve.Decay(t - (2 * BurstGap), 0.085) : 0;
-            var sample = high.Process(low.Process(noise.Next())) * Math.Max(burst, tail);
-            output[n] = (float)(sample * 1.6 * Shape.Level(t, hold) * velocity);
-        }
-
-        return output;
+            return high.Process(low.Process(noise.Next())) * Math.Max(burst, tail) * 1.6;
+        });
     }
 }

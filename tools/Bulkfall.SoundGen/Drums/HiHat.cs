@@ -21,13 +21,10 @@ internal sealed class HiHat(double Decay = 0.03) : IInstrument
         var length = Decay * 6;
         var shape = new Envelope(0.0005, 0, 1, Math.Min(0.05, length / 3));
         var noise = new NoiseSource(Seed);
-        var output = new float[(int)(length * sampleRate)];
         var metal = Partials.Select(_ => new Oscillator(Waveform.Square)).ToArray();
         var filter = new StateVariableFilter(sampleRate);
-        var hold = length - shape.Release;
-        for (var n = 0; n < output.Length; n++)
+        return DrumHit.Render(length, shape, velocity, sampleRate, t =>
         {
-            var t = (double)n / sampleRate;
             var sample = 0.7 * noise.Next();
             for (var i = 0; i < metal.Length; i++)
             {
@@ -35,10 +32,7 @@ internal sealed class HiHat(double Decay = 0.03) : IInstrument
             }
 
             filter.Process(sample, Cutoff, 0.8);
-            sample = filter.HighPass * Curve.Decay(t, Decay);
-            output[n] = (float)(sample * shape.Level(t, hold) * velocity);
-        }
-
-        return output;
+            return filter.HighPass * Curve.Decay(t, Decay);
+        });
     }
 }

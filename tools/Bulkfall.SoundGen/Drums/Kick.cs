@@ -17,20 +17,15 @@ internal sealed class Kick(double Body = 0.28, double Low = 47) : IInstrument
     public float[] Render(double frequency, double gate, float velocity, int sampleRate)
     {
         var noise = new NoiseSource(Seed);
-        var output = new float[(int)(Length * sampleRate)];
         var tone = new Oscillator(Waveform.Sine);
         var click = new OnePoleHighPass(sampleRate);
         click.SetCutoff(2500);
-        var hold = Length - Shape.Release;
-        for (var n = 0; n < output.Length; n++)
+        return DrumHit.Render(Length, Shape, velocity, sampleRate, t =>
         {
-            var t = (double)n / sampleRate;
             var pitch = Low + ((High - Low) * Curve.Decay(t, 0.03));
             var body = tone.Next(pitch, sampleRate) * Curve.Decay(t, Body);
             var snap = click.Process(noise.Next()) * Curve.Decay(t, 0.004) * 0.5;
-            output[n] = (float)(Math.Tanh(1.6 * (body + snap)) * Shape.Level(t, hold) * velocity);
-        }
-
-        return output;
+            return Math.Tanh(1.6 * (body + snap));
+        });
     }
 }

@@ -15,21 +15,16 @@ internal sealed class Snare(double Wires = 0.12) : IInstrument
     public float[] Render(double frequency, double gate, float velocity, int sampleRate)
     {
         var noise = new NoiseSource(Seed);
-        var output = new float[(int)(Length * sampleRate)];
         var shell = new Oscillator(Waveform.Triangle);
         var low = new OnePoleHighPass(sampleRate);
         var high = new OnePoleLowPass(sampleRate);
         low.SetCutoff(1400);
         high.SetCutoff(8000);
-        var hold = Length - Shape.Release;
-        for (var n = 0; n < output.Length; n++)
+        return DrumHit.Render(Length, Shape, velocity, sampleRate, t =>
         {
-            var t = (double)n / sampleRate;
             var thump = shell.Next(175 + (60 * Curve.Decay(t, 0.02)), sampleRate) * Curve.Decay(t, 0.05);
             var wires = high.Process(low.Process(noise.Next())) * Curve.Decay(t, Wires);
-            output[n] = (float)(((0.6 * thump) + (1.1 * wires)) * Shape.Level(t, hold) * velocity);
-        }
-
-        return output;
+            return (0.6 * thump) + (1.1 * wires);
+        });
     }
 }

@@ -78,10 +78,11 @@ internal static class InGameMusic
     /// <summary>The arrangement.</summary>
     public static Song Song()
     {
-        var step = 60 / (Tempo * 4);
-        return new Song(Tempo)
+        // The echo repeats on the dotted eighth, three steps, so it stays on the beat grid.
+        var song = new Song(Tempo);
+        return song with
         {
-            Echo = new Echo(3 * step, 0.35f, 3500),
+            Echo = new Echo(3 * song.StepSeconds, 0.35f, 3500),
             Tracks =
             [
                 new Track(new Kick(), Drums("x . . . x . . . x . . . x . . .", "x . . . x . . . x . . . x . x .", "x . . . x . . . x . . . . . . ."), 0.5f),

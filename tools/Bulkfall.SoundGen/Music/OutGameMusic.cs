@@ -65,11 +65,12 @@ internal static class OutGameMusic
     /// <summary>The arrangement.</summary>
     public static Song Song()
     {
-        var step = 60 / (Tempo * 4);
-        return new Song(Tempo)
+        // The echo repeats on the dotted eighth, three steps, so it stays on the beat grid.
+        var song = new Song(Tempo);
+        return song with
         {
             Swing = 0.14,
-            Echo = new Echo(3 * step, 0.4f, 2800),
+            Echo = new Echo(3 * song.StepSeconds, 0.4f, 2800),
             Tracks =
             [
                 new Track(new Kick(0.22, 52), Drums("x . . . . . . x . . x . . . . .", "x . . . . . . x . . x . . . x ."), 0.52f),
