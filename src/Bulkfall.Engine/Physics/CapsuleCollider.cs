@@ -18,12 +18,7 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            RequirePositive(value);
-            _radius = value;
-            OnShapeChanged();
-        }
+        set => SetSize(ref _radius, value);
     }
 
     /// <summary>The full height including both caps, before scaling; 2 by default. A height below twice the radius gives a sphere.</summary>
@@ -31,12 +26,7 @@ public sealed class CapsuleCollider : Collider
     public float Height
     {
         get => _height;
-        set
-        {
-            RequirePositive(value);
-            _height = value;
-            OnShapeChanged();
-        }
+        set => SetSize(ref _height, value);
     }
 
     /// <inheritdoc/>
@@ -47,7 +37,7 @@ public sealed class CapsuleCollider : Collider
     }
 
     internal override RigidBodyShape? CreateShape(Vector3 scale) =>
-        scale.X == scale.Y && scale.Y == scale.Z
+        IsUniform(scale)
             ? new ColliderCapsuleShape(this, _radius * scale.X, MathF.Max(0f, (_height - (2f * _radius)) * scale.X))
             : null;
 }

@@ -41,7 +41,7 @@ public abstract class Collider : Component
         get => _center;
         set
         {
-            RequireFinite(value);
+            PhysicsChecks.RequireFinite(value);
             _center = value;
             ShapeDirty = true;
         }
@@ -76,7 +76,7 @@ public abstract class Collider : Component
     /// <summary>Replaces values that reached the fields without the setters (content files) and cannot be simulated, logging each.</summary>
     internal void Sanitize()
     {
-        if (!float.IsFinite(_center.X) || !float.IsFinite(_center.Y) || !float.IsFinite(_center.Z))
+        if (!PhysicsChecks.IsFinite(_center))
         {
             Log.Error("{0} on '{1}': center {2} is invalid value; using 0", GetType().Name, SceneObject.Name, _center);
             _center = Vector3.Zero;
@@ -91,7 +91,7 @@ public abstract class Collider : Component
     /// <summary>Returns <paramref name="value"/> if it is finite and above zero, else logs and returns <paramref name="fallback"/>.</summary>
     protected float Positive(float value, float fallback, string field)
     {
-        if (float.IsFinite(value) && value > 0f)
+        if (PhysicsChecks.IsPositive(value))
         {
             return value;
         }
@@ -112,17 +112,20 @@ public abstract class Collider : Component
     /// <summary>Throws unless <paramref name="value"/> is finite and above zero.</summary>
     protected static void RequirePositive(float value, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(value))] string? name = null)
     {
-        if (!float.IsFinite(value) || value <= 0f)
+        if (!PhysicsChecks.IsPositive(value))
         {
             throw new ArgumentOutOfRangeException(name, value, "must be finite and above zero");
         }
     }
 
-    private static void RequireFinite(Vector3 value, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(value))] string? name = null)
+    /// <summary>Sets one size field from a property setter: refuses a value that is not finite and above zero, then rebuilds the shape.</summary>
+    private protected void SetSize(ref float field, float value)
     {
-        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
-        {
-            throw new ArgumentOutOfRangeException(name, value, "must be finite");
-        }
+        RequirePositive(value);
+        field = value;
+        OnShapeChanged();
     }
+
+    /// <summary>Round shapes (spheres, capsules) have no plain form under a scale that differs between axes.</summary>
+    private protected static bool IsUniform(Vector3 scale) => scale.X == scale.Y && scale.Y == scale.Z;
 }

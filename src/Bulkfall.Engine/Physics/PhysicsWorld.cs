@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     public Vector3 Gravity
     {
         get => _jitter.Gravity;
-        set => _jitter.Gravity = float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)
+        set => _jitter.Gravity = PhysicsChecks.IsFinite(value)
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "gravity must be finite");
     }

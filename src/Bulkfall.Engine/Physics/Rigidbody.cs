@@ -36,7 +36,7 @@ public sealed class Rigidbody : Component
         get => _mass;
         set
         {
-            if (!float.IsFinite(value) || value <= 0f)
+            if (!PhysicsChecks.IsPositive(value))
             {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "mass must be finite and above zero");
             }
@@ -74,7 +74,7 @@ public sealed class Rigidbody : Component
         get => _constraints;
         set
         {
-            if ((value & ~RigidbodyConstraints.FreezeAll) != 0)
+            if (!IsKnown(value))
             {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "not a combination of constraint flags");
             }
@@ -90,7 +90,7 @@ public sealed class Rigidbody : Component
         get => Body?.Velocity ?? _velocity;
         set
         {
-            RequireFinite(value);
+            PhysicsChecks.RequireFinite(value);
             _velocity = value;
             Body?.Velocity = value;
         }
@@ -102,7 +102,7 @@ public sealed class Rigidbody : Component
         get => Body?.AngularVelocity ?? _angularVelocity;
         set
         {
-            RequireFinite(value);
+            PhysicsChecks.RequireFinite(value);
             _angularVelocity = value;
             Body?.AngularVelocity = value;
         }
@@ -114,7 +114,7 @@ public sealed class Rigidbody : Component
         get => Body?.Position ?? Transform.Position;
         set
         {
-            RequireFinite(value);
+            PhysicsChecks.RequireFinite(value);
             Transform.Position = value;
             Body?.PushPose();
         }
@@ -147,7 +147,7 @@ public sealed class Rigidbody : Component
     /// <exception cref="ArgumentOutOfRangeException">The vector is not finite or the mode is unknown.</exception>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        RequireFinite(force);
+        PhysicsChecks.RequireFinite(force);
         if (_isKinematic)
         {
             return;
@@ -176,13 +176,13 @@ public sealed class Rigidbody : Component
     /// <summary>Replaces values that reached the fields without the setters (content files) and cannot be simulated, logging each.</summary>
     internal void Sanitize()
     {
-        if (!float.IsFinite(_mass) || _mass <= 0f)
+        if (!PhysicsChecks.IsPositive(_mass))
         {
             Log.Error("Rigidbody on '{0}': mass {1} is invalid value; using 1", SceneObject.Name, _mass);
             _mass = 1f;
         }
 
-        if ((_constraints & ~RigidbodyConstraints.FreezeAll) != 0)
+        if (!IsKnown(_constraints))
         {
             Log.Error("Rigidbody on '{0}': constraints {1} is invalid value; keeping the known flags", SceneObject.Name, (int)_constraints);
             _constraints &= RigidbodyConstraints.FreezeAll;
@@ -195,11 +195,5 @@ public sealed class Rigidbody : Component
     /// <inheritdoc/>
     protected override void OnDisable() => SceneObject.World?.GetSystem<PhysicsWorld>()?.Unregister(this);
 
-    private static void RequireFinite(Vector3 value, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(value))] string? name = null)
-    {
-        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
-        {
-            throw new ArgumentOutOfRangeException(name, value, "must be finite");
-        }
-    }
+    private static bool IsKnown(RigidbodyConstraints constraints) => (constraints & ~RigidbodyConstraints.FreezeAll) == 0;
 }

@@ -15,17 +15,12 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            RequirePositive(value);
-            _radius = value;
-            OnShapeChanged();
-        }
+        set => SetSize(ref _radius, value);
     }
 
     /// <inheritdoc/>
     protected override void SanitizeSize() => _radius = Positive(_radius, 0.5f, "radius");
 
     internal override RigidBodyShape? CreateShape(Vector3 scale) =>
-        scale.X == scale.Y && scale.Y == scale.Z ? new ColliderSphereShape(this, _radius * scale.X) : null;
+        IsUniform(scale) ? new ColliderSphereShape(this, _radius * scale.X) : null;
 }
