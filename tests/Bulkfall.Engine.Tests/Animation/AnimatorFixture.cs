@@ -11,7 +11,7 @@ public sealed class AnimatorFixture : IDisposable
     // A power of two, so frame times add up exactly and "after length / speed" lands on a frame.
     public const float Frame = 1f / 64f;
     private readonly TempContent _content = new();
-    private readonly List<LogMessage> _warnings = [];
+    private readonly LogCapture _log = new();
 
     public AnimatorFixture(float frameSeconds = Frame)
     {
@@ -19,8 +19,6 @@ public sealed class AnimatorFixture : IDisposable
         Root = _content.World.CreateObject("Root");
         Child = new SceneObject("Child");
         Child.Transform.SetParent(Root.Transform);
-        Log.MessageLogged += Collect;
-        Log.WriteToStandardError = false;
     }
 
     public World World => _content.World;
@@ -31,7 +29,8 @@ public sealed class AnimatorFixture : IDisposable
 
     public SceneObject Child { get; }
 
-    public IReadOnlyList<LogMessage> Warnings => _warnings;
+    /// <summary>Everything logged above info level, oldest first.</summary>
+    public IReadOnlyList<LogMessage> Warnings => [.. _log.Messages.Where(m => m.Type != LogType.Info)];
 
     public void Clip(string name, string json) => _content.Write($"Anim/{name}.anim.jsonc", json);
 
@@ -57,16 +56,7 @@ public sealed class AnimatorFixture : IDisposable
 
     public void Dispose()
     {
-        Log.MessageLogged -= Collect;
-        Log.WriteToStandardError = true;
+        _log.Dispose();
         _content.Dispose();
-    }
-
-    private void Collect(LogMessage message)
-    {
-        if (message.Type != LogType.Info)
-        {
-            _warnings.Add(message);
-        }
     }
 }

@@ -130,22 +130,15 @@ public sealed class AudioClipLoadingTests : IDisposable
         _content.World.Audio.Backend = backend;
         _content.Write("SE/Beep.wav", AudioFiles.Wav());
         var clip = _content.World.Resources.Load<AudioClip>("SE/Beep")!;
-        var errors = new List<LogMessage>();
-        void Collect(LogMessage m) => errors.Add(m);
-        Log.MessageLogged += Collect;
-        try
+        using (var log = new LogCapture())
         {
             Assert.False(clip.LoadAudioData());
-        }
-        finally
-        {
-            Log.MessageLogged -= Collect;
-        }
 
-        Assert.Equal(AudioDataLoadState.Failed, clip.LoadState);
-        var error = Assert.Single(errors);
-        Assert.Equal(LogType.Error, error.Type);
-        Assert.Contains(clip.File, error.Text, StringComparison.Ordinal);
+            Assert.Equal(AudioDataLoadState.Failed, clip.LoadState);
+            var error = Assert.Single(log.Messages);
+            Assert.Equal(LogType.Error, error.Type);
+            Assert.Contains(clip.File, error.Text, StringComparison.Ordinal);
+        }
 
         backend.FailLoads = false;
         Assert.True(clip.LoadAudioData());

@@ -51,32 +51,16 @@ public sealed class ContentTests
         using var f = new PhysicsFixture();
         f.Floor();
         var template = ContentSerializer.ReadTemplate("broken.template.jsonc", Body("\"_mass\": 0", "\"_radius\": -1, \"_height\": 0"));
-        var errors = new List<string>();
-        void OnMessage(LogMessage message)
-        {
-            if (message.Type == LogType.Error)
-            {
-                errors.Add(message.Text);
-            }
-        }
+        using var log = new LogCapture();
 
-        Log.MessageLogged += OnMessage;
-        try
-        {
-            var enemy = EngineObject.Instantiate(template);
-            f.Step(120);
+        var enemy = EngineObject.Instantiate(template);
+        f.Step(120);
 
-            Assert.Equal(1f, enemy.GetComponent<Rigidbody>()!.Mass);
-            Assert.Equal(0.5f, enemy.GetComponent<CapsuleCollider>()!.Radius);
-            Assert.Equal(1f, enemy.Transform.Position.Y, 0.03f);
-        }
-        finally
-        {
-            Log.MessageLogged -= OnMessage;
-        }
-
-        Assert.Contains(errors, e => e.Contains("'Enemy'", StringComparison.Ordinal) && e.Contains("mass 0", StringComparison.Ordinal));
-        Assert.Contains(errors, e => e.Contains("'Enemy'", StringComparison.Ordinal) && e.Contains("radius -1", StringComparison.Ordinal));
-        Assert.Contains(errors, e => e.Contains("height 0", StringComparison.Ordinal));
+        Assert.Equal(1f, enemy.GetComponent<Rigidbody>()!.Mass);
+        Assert.Equal(0.5f, enemy.GetComponent<CapsuleCollider>()!.Radius);
+        Assert.Equal(1f, enemy.Transform.Position.Y, 0.03f);
+        Assert.Contains(log.Errors, e => e.Contains("'Enemy'", StringComparison.Ordinal) && e.Contains("mass 0", StringComparison.Ordinal));
+        Assert.Contains(log.Errors, e => e.Contains("'Enemy'", StringComparison.Ordinal) && e.Contains("radius -1", StringComparison.Ordinal));
+        Assert.Contains(log.Errors, e => e.Contains("height 0", StringComparison.Ordinal));
     }
 }
