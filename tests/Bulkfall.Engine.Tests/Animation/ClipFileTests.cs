@@ -40,11 +40,11 @@ public sealed class ClipFileTests : IDisposable
     [MemberData(nameof(BrokenClips))]
     public void Load_BrokenClip_ThrowsNamingFileAndField(string json, string? field)
     {
-        var file = _content.Write("Anim/Broken.anim.jsonc", json);
+        _content.Write("Anim/Broken.anim.jsonc", json);
 
         var error = Assert.Throws<ContentException>(() => _content.World.Resources.Load<AnimationClip>("Anim/Broken"));
 
-        Assert.Equal(file, error.File);
+        Assert.Equal(_content.PathOf("Anim/Broken.anim.jsonc"), error.File);
         Assert.Equal(field, error.Field);
     }
 

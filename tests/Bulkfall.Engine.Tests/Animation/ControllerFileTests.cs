@@ -48,23 +48,24 @@ public sealed class ControllerFileTests : IDisposable
     [MemberData(nameof(BrokenControllers))]
     public void Load_BrokenController_ThrowsNamingFileAndField(string json, string field)
     {
-        var file = _content.Write("Anim/Broken.controller.jsonc", json);
+        _content.Write("Anim/Broken.controller.jsonc", json);
 
         var error = Assert.Throws<ContentException>(() => _content.World.Resources.Load<AnimatorController>("Anim/Broken"));
 
-        Assert.Equal(file, error.File);
+        Assert.Equal(_content.PathOf("Anim/Broken.controller.jsonc"), error.File);
         Assert.Equal(field, error.Field);
     }
 
     [Fact]
     public void Load_ControllerNamingABrokenClip_ThrowsNamingTheClipFile()
     {
-        var clipFile = _content.Write("Anim/Bad.anim.jsonc", """{ "length": "long" }""");
-        _content.Write("Anim/Uses.controller.jsonc", """{ "layers": [ { "name": "L", "states": [ { "name": "A", "clip": "Anim/Bad" } ] } ] }""");
+        _content
+            .Write("Anim/Bad.anim.jsonc", """{ "length": "long" }""")
+            .Write("Anim/Uses.controller.jsonc", """{ "layers": [ { "name": "L", "states": [ { "name": "A", "clip": "Anim/Bad" } ] } ] }""");
 
         var error = Assert.Throws<ContentException>(() => _content.World.Resources.Load<AnimatorController>("Anim/Uses"));
 
-        Assert.Equal((clipFile, "length"), (error.File, error.Field));
+        Assert.Equal((_content.PathOf("Anim/Bad.anim.jsonc"), "length"), (error.File, error.Field));
     }
 
     [Fact]

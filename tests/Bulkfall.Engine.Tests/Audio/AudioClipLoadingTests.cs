@@ -77,11 +77,11 @@ public sealed class AudioClipLoadingTests : IDisposable
     [MemberData(nameof(BrokenFiles))]
     public void Load_BrokenFile_ThrowsNamingFileAndField(string extension, byte[] bytes, string field)
     {
-        var file = _content.Write($"SE/Broken.{extension}", bytes);
+        _content.Write($"SE/Broken.{extension}", bytes);
 
         var error = Assert.Throws<ContentException>(() => _content.World.Resources.Load<AudioClip>("SE/Broken"));
 
-        Assert.Equal(file, error.File);
+        Assert.Equal(_content.PathOf($"SE/Broken.{extension}"), error.File);
         Assert.Equal(field, error.Field);
     }
 

@@ -1,5 +1,6 @@
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Tests.Fixtures;
 
 namespace Bulkfall.Engine.Tests.Content;
 
@@ -86,7 +87,7 @@ public sealed class BrokenContentTests
     [MemberData(nameof(HostileOrMissingResources))]
     public void Hostile_or_missing_resource_path_names_the_file_and_the_field(string path, string problem)
     {
-        using var test = new ContentWorld()
+        using var test = new TempContent()
             .Write("Text/Note.txt", "hello")
             .Write("Stage/Bad.template.jsonc", Documents.Component("ContentProbe", $"\"m_text\": {{ \"resource\": \"{path}\" }}"));
 
@@ -108,7 +109,7 @@ public sealed class BrokenContentTests
     [Fact]
     public void Templates_that_refer_to_each_other_in_a_cycle_fail_with_the_file_that_closes_it()
     {
-        using var test = new ContentWorld()
+        using var test = new TempContent()
             .Write("A.template.jsonc", Documents.Component("ContentLink", "\"m_object\": { \"resource\": \"B\" }"))
             .Write("B.template.jsonc", Documents.Component("ContentLink", "\"m_object\": { \"resource\": \"A\" }"));
 
@@ -121,7 +122,7 @@ public sealed class BrokenContentTests
     [Fact]
     public void A_broken_file_leaves_nothing_cached_and_loads_once_fixed()
     {
-        using var test = new ContentWorld().Write("Fix.template.jsonc", "{ \"objects\": [ ");
+        using var test = new TempContent().Write("Fix.template.jsonc", "{ \"objects\": [ ");
         Assert.Throws<ContentException>(() => test.Resources.Load<SceneObject>("Fix"));
 
         test.Write("Fix.template.jsonc", Documents.Template(""));

@@ -1,5 +1,6 @@
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Tests.Fixtures;
 using static Bulkfall.Engine.Tests.Content.Samples;
 
 namespace Bulkfall.Engine.Tests.Content;
@@ -18,7 +19,7 @@ public sealed class InstantiateTests
     [Fact]
     public void A_loaded_template_stays_detached_and_its_copies_wake_in_the_active_scene()
     {
-        using var test = new ContentWorld().Write("Enemy.template.jsonc", Documents.Template(
+        using var test = new TempContent().Write("Enemy.template.jsonc", Documents.Template(
             """{ "type": "Bulkfall.Engine.Tests.Content.InstantiateTests+AwakeProbe", "fields": { "m_probe": { "ref": "Root/Body" } } }""",
             """{ "name": "Body", "components": [ { "type": "ContentProbe" } ] }"""));
         var template = test.Template("Enemy");
@@ -35,7 +36,7 @@ public sealed class InstantiateTests
     [Fact]
     public void Copies_of_a_template_get_their_own_records_lists_and_arrays()
     {
-        using var test = new ContentWorld().Write("Holder.template.jsonc", Documents.Component("ContentProbe", """
+        using var test = new TempContent().Write("Holder.template.jsonc", Documents.Component("ContentProbe", """
             "m_stats": { "m_name": "a", "m_steps": [1], "m_next": { "m_name": "b" } },
             "m_ints": [1, 2],
             "m_statsList": [ { "m_name": "c" } ],
@@ -64,7 +65,7 @@ public sealed class InstantiateTests
     [Fact]
     public void Instantiate_of_a_live_tree_equals_instantiate_of_its_written_form()
     {
-        using var test = new ContentWorld().Write("Text/Note.txt", "hello");
+        using var test = new TempContent().Write("Text/Note.txt", "hello");
         var root = test.World.CreateObject("Root");
         root.Tag = "Player";
         var probe = root.AddComponent<ContentProbe>();
@@ -108,7 +109,7 @@ public sealed class InstantiateTests
     [Fact]
     public void Instantiate_under_a_parent_keeps_local_placement_and_leaves_out_destroyed_parts()
     {
-        using var test = new ContentWorld();
+        using var test = new TempContent();
         var parent = test.World.CreateObject("Parent");
         var root = new SceneObject("Root");
         root.Transform.LocalPosition = new(1, 0, 0);

@@ -1,5 +1,6 @@
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Tests.Fixtures;
 using static Bulkfall.Engine.Tests.Content.Samples;
 
 namespace Bulkfall.Engine.Tests.Content;
@@ -43,7 +44,7 @@ public sealed class ReferenceTests
     [Fact]
     public void References_in_a_file_resolve_by_path_id_and_component_index_and_each_copy_gets_its_own()
     {
-        using var test = new ContentWorld().Write("Linked.template.jsonc", Linked);
+        using var test = new TempContent().Write("Linked.template.jsonc", Linked);
         var template = test.Template("Linked");
 
         var first = EngineObject.Instantiate(template);
@@ -68,7 +69,7 @@ public sealed class ReferenceTests
     [Fact]
     public void Instantiate_of_a_live_tree_remaps_inside_references_and_keeps_outside_ones()
     {
-        using var test = new ContentWorld();
+        using var test = new TempContent();
         var outside = test.World.CreateObject("Outside");
         var outsideLink = outside.AddComponent<ContentLink>();
         var root = test.World.CreateObject("Root");
@@ -103,7 +104,7 @@ public sealed class ReferenceTests
     [Fact]
     public void Resource_references_load_through_resources_and_are_shared_by_every_copy()
     {
-        using var test = new ContentWorld()
+        using var test = new TempContent()
             .Write("Text/Note.txt", "hello")
             .Write("Parts/Part.template.jsonc", Documents.Template("""{ "type": "ContentProbe" }"""))
             .Write("Holder.template.jsonc", Documents.Template("""
@@ -124,7 +125,7 @@ public sealed class ReferenceTests
     [Fact]
     public void Written_resource_references_name_their_paths_and_read_back_to_the_same_resources()
     {
-        using var test = new ContentWorld()
+        using var test = new TempContent()
             .Write("Text/Note.txt", "hello")
             .Write("Parts/Part.template.jsonc", Documents.Template("""{ "type": "ContentProbe" }"""));
         var root = new SceneObject("Root");

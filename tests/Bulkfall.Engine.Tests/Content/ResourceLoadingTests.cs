@@ -1,6 +1,7 @@
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Hosting;
+using Bulkfall.Engine.Tests.Fixtures;
 using static Bulkfall.Engine.Tests.Content.Samples;
 
 namespace Bulkfall.Engine.Tests.Content;
@@ -10,7 +11,7 @@ public sealed class ResourceLoadingTests
     [Fact]
     public void A_scene_file_gives_a_build_list_entry_that_makes_fresh_roots_on_every_load()
     {
-        using var test = new ContentWorld().Write("Scenes/Arena.scene.jsonc", """
+        using var test = new TempContent().Write("Scenes/Arena.scene.jsonc", """
             // Two roots; the second refers into the first.
             {
               "objects": [
@@ -39,7 +40,7 @@ public sealed class ResourceLoadingTests
     [Fact]
     public void Load_all_finds_templates_by_their_double_extension_sorted_by_name()
     {
-        using var test = new ContentWorld()
+        using var test = new TempContent()
             .Write("Stage/Stage_002.template.jsonc", Documents.Template(""))
             .Write("Stage/Stage_001.template.jsonc", Documents.Template(""))
             .Write("Stage/Notes.txt", "not a template")
@@ -53,7 +54,7 @@ public sealed class ResourceLoadingTests
     [Fact]
     public void A_serializable_class_loads_from_an_asset_file_without_registering_a_loader()
     {
-        using var test = new ContentWorld().Write("Tuning.asset.jsonc", """
+        using var test = new TempContent().Write("Tuning.asset.jsonc", """
             {
               // Designers tune these.
               "m_name": "tuning",
@@ -75,7 +76,7 @@ public sealed class ResourceLoadingTests
     [InlineData("[]", null, "expected an object")]
     public void A_broken_asset_file_names_the_file_and_the_field(string text, string? field, string problem)
     {
-        using var test = new ContentWorld().Write("Tuning.asset.jsonc", text);
+        using var test = new TempContent().Write("Tuning.asset.jsonc", text);
 
         var error = Assert.Throws<ContentException>(() => test.Resources.Load<Stats>("Tuning"));
 
@@ -86,7 +87,7 @@ public sealed class ResourceLoadingTests
     [Fact]
     public void Loading_a_type_that_is_neither_registered_nor_serializable_is_refused()
     {
-        using var test = new ContentWorld();
+        using var test = new TempContent();
 
         Assert.Throws<InvalidOperationException>(() => test.Resources.Load<ContentLink>("Anything"));
     }
@@ -94,7 +95,7 @@ public sealed class ResourceLoadingTests
     [Fact]
     public void A_missing_template_loads_as_null_and_a_hostile_path_is_refused()
     {
-        using var test = new ContentWorld();
+        using var test = new TempContent();
 
         Assert.Null(test.Resources.Load<SceneObject>("Stage/Stage_999"));
         Assert.Throws<ArgumentException>(() => test.Resources.Load<SceneObject>("../Stage_001"));

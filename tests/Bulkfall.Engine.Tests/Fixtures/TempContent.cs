@@ -1,3 +1,4 @@
+using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
 
 namespace Bulkfall.Engine.Tests.Fixtures;
@@ -7,8 +8,7 @@ public sealed class TempContent : IDisposable
 {
     public TempContent()
     {
-        Root = Path.Combine(Path.GetTempPath(), "bulkfall-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
+        Root = Directory.CreateTempSubdirectory("bulkfall-content-").FullName;
         World = new World(Root);
     }
 
@@ -16,16 +16,23 @@ public sealed class TempContent : IDisposable
 
     public World World { get; }
 
-    /// <summary>Writes <paramref name="bytes"/> at <paramref name="relativeFile"/> (with its extension) and returns the full path.</summary>
-    public string Write(string relativeFile, byte[] bytes)
+    public Resources Resources => World.Resources;
+
+    /// <summary>Writes <paramref name="bytes"/> at <paramref name="relativeFile"/> (with its extension); returns this, so set-ups chain.</summary>
+    public TempContent Write(string relativeFile, byte[] bytes)
     {
-        var file = Path.Combine(Root, relativeFile);
+        var file = PathOf(relativeFile);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllBytes(file, bytes);
-        return file;
+        return this;
     }
 
-    public string Write(string relativeFile, string text) => Write(relativeFile, System.Text.Encoding.UTF8.GetBytes(text));
+    public TempContent Write(string relativeFile, string text) => Write(relativeFile, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>The full path of <paramref name="relativeFile"/>, as content errors name it.</summary>
+    public string PathOf(string relativeFile) => Path.Combine(Root, relativeFile);
+
+    public SceneObject Template(string path) => Resources.Load<SceneObject>(path) ?? throw new FileNotFoundException(path);
 
     public void Dispose()
     {

@@ -52,11 +52,11 @@ public sealed class TextureLoadingTests
     public void A_damaged_image_is_a_content_error_naming_the_file_and_field(string name, byte[] bytes, string field)
     {
         using var content = new TempContent();
-        var file = content.Write($"{name}.png", bytes);
+        content.Write($"{name}.png", bytes);
 
         var error = Assert.Throws<ContentException>(() => content.World.Resources.Load<Texture>(name));
 
-        Assert.Equal(file, error.File);
+        Assert.Equal(content.PathOf($"{name}.png"), error.File);
         Assert.Equal(field, error.Field);
     }
 

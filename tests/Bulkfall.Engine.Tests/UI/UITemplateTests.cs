@@ -3,6 +3,7 @@ using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Rendering;
 using Bulkfall.Engine.Tests.Content;
+using Bulkfall.Engine.Tests.Fixtures;
 using Bulkfall.Engine.UI;
 
 namespace Bulkfall.Engine.Tests.UI;
@@ -55,7 +56,7 @@ public sealed class UITemplateTests
     [Fact]
     public void Template_LoadsItsFieldsAndItsButtonCallsTheCopysReceiver()
     {
-        using var content = new ContentWorld().Write("Dialog.template.jsonc", Dialog);
+        using var content = new TempContent().Write("Dialog.template.jsonc", Dialog);
         using var ui = new UIScene();
         var copy = EngineObject.Instantiate(content.Template("Dialog"));
         var yes = copy.Transform.Find("Yes")!.SceneObject;
@@ -79,7 +80,7 @@ public sealed class UITemplateTests
     [InlineData("RectTransform", "\"_pivot\": [0.5]", "_pivot", "expected [x, y]")]
     public void Template_WithABadToolkitFieldNamesTheFileAndTheField(string type, string fields, string field, string problem)
     {
-        using var content = new ContentWorld().Write("Broken.template.jsonc", Documents.Component(type, fields));
+        using var content = new TempContent().Write("Broken.template.jsonc", Documents.Component(type, fields));
 
         var error = Assert.Throws<ContentException>(() => content.Template("Broken"));
 
@@ -128,7 +129,7 @@ public sealed class UITemplateTests
     public void Template_WithEmptyOrImpossibleValuesStillShowsAndWorks()
     {
         using var log = new LogCapture();
-        using var content = new ContentWorld().Write("Careless.template.jsonc", Careless);
+        using var content = new TempContent().Write("Careless.template.jsonc", Careless);
         using var ui = new UIScene();
         var copy = EngineObject.Instantiate(content.Template("Careless"));
         var button = copy.GetComponentInChildren<Button>()!;
