@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Bulkfall.Engine.Core;
-using Bulkfall.Engine.Rendering;
 
 namespace Bulkfall.Engine.Content;
 

@@ -4,7 +4,6 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Bulkfall.Engine.Core;
-using Bulkfall.Engine.Rendering;
 
 namespace Bulkfall.Engine.Content;
 

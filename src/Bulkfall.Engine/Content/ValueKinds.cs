@@ -12,9 +12,6 @@ internal static class ValueKinds
 
     public static ValueKind Of(Type type) => Cache.GetOrAdd(type, Classify);
 
-    /// <summary>True when a value of <paramref name="kind"/> is immutable or copied on assignment, so one boxed instance may be shared.</summary>
-    public static bool IsPlain(ValueKind kind) => kind is >= ValueKind.Bool and <= ValueKind.Rect;
-
     private static ValueKind Classify(Type type)
     {
         if (type == typeof(bool))

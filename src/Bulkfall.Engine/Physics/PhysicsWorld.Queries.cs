@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bulkfall.Engine.Core;
 using Jitter2.Collision;
-using Jitter2.LinearMath;
 
 namespace Bulkfall.Engine.Physics;
 

@@ -45,9 +45,6 @@ public sealed class DesktopJavaBridge : IJavaBridge
     /// <summary>The calls that reached the vibrator and the vibration-effect class, oldest first.</summary>
     public IReadOnlyList<JavaCall> Calls => _calls;
 
-    /// <summary>Forgets the recorded calls.</summary>
-    public void ClearCalls() => _calls.Clear();
-
     /// <inheritdoc/>
     public IJavaClass GetClass(string className)
     {
