@@ -12,11 +12,7 @@ public sealed class LayerTests
     public void IgnoredLayers_PassThroughEachOther_OthersCollide(bool ignore, bool ignoreWhileTouching)
     {
         using var f = new PhysicsFixture();
-        var player = f.Ball("Player", new Vector3(-2f, 0f, 0f));
-        var enemy = f.Ball("Enemy", new Vector3(2f, 0f, 0f));
-        player.SceneObject.Layer = f.Player;
-        enemy.SceneObject.Layer = f.Enemy;
-        player.UseGravity = enemy.UseGravity = false;
+        var (player, enemy) = FloatingPair(f, 2f);
         var onPlayer = player.SceneObject.AddComponent<ContactRecorder>();
         if (ignore && !ignoreWhileTouching)
         {
@@ -54,11 +50,7 @@ public sealed class LayerTests
     public void LayersCollidingAgainWhileOverlapping_PushApart(bool byMovingTheObject)
     {
         using var f = new PhysicsFixture();
-        var player = f.Ball("Player", new Vector3(-0.2f, 0f, 0f));
-        var enemy = f.Ball("Enemy", new Vector3(0.2f, 0f, 0f));
-        player.SceneObject.Layer = f.Player;
-        enemy.SceneObject.Layer = f.Enemy;
-        player.UseGravity = enemy.UseGravity = false;
+        var (player, enemy) = FloatingPair(f, 0.2f);
         f.Physics.CollisionMatrix.IgnoreLayerCollision(f.Player, f.Enemy);
         f.Step(5);
         Assert.Equal(0.4f, enemy.Position.X - player.Position.X, 1e-5f);
@@ -101,5 +93,16 @@ public sealed class LayerTests
         Assert.Equal((1 << f.Block) | (1 << f.Enemy), LayerMask.GetMask("Block", "Enemy"));
         Assert.Equal(1, LayerMask.GetMask("Default"));
         Assert.Equal(0, LayerMask.GetMask());
+    }
+
+    /// <summary>A ball on the player layer and one on the enemy layer, <paramref name="offset"/> either side of the origin on x, without gravity.</summary>
+    private static (Rigidbody Player, Rigidbody Enemy) FloatingPair(PhysicsFixture f, float offset)
+    {
+        var player = f.Ball("Player", new Vector3(-offset, 0f, 0f));
+        var enemy = f.Ball("Enemy", new Vector3(offset, 0f, 0f));
+        player.SceneObject.Layer = f.Player;
+        enemy.SceneObject.Layer = f.Enemy;
+        player.UseGravity = enemy.UseGravity = false;
+        return (player, enemy);
     }
 }

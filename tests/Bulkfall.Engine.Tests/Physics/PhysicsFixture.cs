@@ -45,26 +45,12 @@ internal sealed class PhysicsFixture : IDisposable
     }
 
     /// <summary>A dynamic body with a sphere collider.</summary>
-    public Rigidbody Ball(string name, Vector3 position, float radius = 0.5f, float mass = 1f)
-    {
-        var ball = World.CreateObject(name);
-        ball.Transform.Position = position;
-        ball.AddComponent<SphereCollider>().Radius = radius;
-        var body = ball.AddComponent<Rigidbody>();
-        body.Mass = mass;
-        return body;
-    }
+    public Rigidbody Ball(string name, Vector3 position, float radius = 0.5f, float mass = 1f) =>
+        Body(name, position, mass, o => o.AddComponent<SphereCollider>().Radius = radius);
 
     /// <summary>A dynamic body with a box collider.</summary>
-    public Rigidbody Box(string name, Vector3 position, Vector3 size, float mass = 1f)
-    {
-        var box = World.CreateObject(name);
-        box.Transform.Position = position;
-        box.AddComponent<BoxCollider>().Size = size;
-        var body = box.AddComponent<Rigidbody>();
-        body.Mass = mass;
-        return body;
-    }
+    public Rigidbody Box(string name, Vector3 position, Vector3 size, float mass = 1f) =>
+        Body(name, position, mass, o => o.AddComponent<BoxCollider>().Size = size);
 
     public void Step(int steps = 1)
     {
@@ -76,6 +62,16 @@ internal sealed class PhysicsFixture : IDisposable
     }
 
     public void Dispose() => World.Dispose();
+
+    private Rigidbody Body(string name, Vector3 position, float mass, Action<SceneObject> addCollider)
+    {
+        var body = World.CreateObject(name);
+        body.Transform.Position = position;
+        addCollider(body);
+        var rigidbody = body.AddComponent<Rigidbody>();
+        rigidbody.Mass = mass;
+        return rigidbody;
+    }
 
     /// <summary>The layer names are process-wide: use a name's layer if another test already defined it.</summary>
     private static int Layer(string name, int preferred)
