@@ -15,7 +15,7 @@ internal static class InGameMusic
 {
     private const double Tempo = 128;
 
-    // Bars 1-8 and 9-16.
+    // One chord a bar: the hook twice (bars 1-8), then the lift (9-12) and the turnaround (13-16).
     private static readonly string[] _hookChords = ["C4+E4+G4", "B3+D4+G4", "C4+E4+A4", "C4+F4+A4"];
     private static readonly string[] _liftChords = ["C4+F4+A4", "B3+D4+G4", "B3+E4+G4", "C4+E4+A4"];
     private static readonly string[] _turnChords = ["C4+F4+A4", "B3+D4+G4", "C4+E4+G4", "B3+D4+G4"];
