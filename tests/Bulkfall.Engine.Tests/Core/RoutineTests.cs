@@ -3,54 +3,40 @@ using Bulkfall.Engine.Core;
 
 namespace Bulkfall.Engine.Tests.Core;
 
-public sealed class RoutineTests
+public sealed class RoutineTests : IDisposable
 {
-    private sealed class Host : Component;
+    private readonly TestWorld _test = new();
+    private readonly Host _host;
 
-    private static (TestWorld Test, Host Host) Setup()
-    {
-        var test = new TestWorld();
-        return (test, test.Create<Host>());
-    }
+    public RoutineTests() => _host = _test.Create<Host>();
+
+    public void Dispose() => _test.Dispose();
 
     [Fact]
     public void Yielding_nothing_resumes_once_per_frame()
     {
-        var (test, host) = Setup();
-        using var _ = test;
         var count = 0;
-        host.StartRoutine(Count());
+        _host.StartRoutine(EveryFrame(() => count++));
 
-        test.Step(3);
+        _test.Step(3);
 
         Assert.Equal(4, count);
-
-        IEnumerator Count()
-        {
-            while (true)
-            {
-                count++;
-                yield return null;
-            }
-        }
     }
 
     [Fact]
     public void Waiting_seconds_follows_game_time_and_stops_at_time_scale_zero()
     {
-        var (test, host) = Setup();
-        using var _ = test;
         var done = false;
-        host.StartRoutine(Wait());
+        _host.StartRoutine(Wait());
 
-        test.World.Time.TimeScale = 0f;
-        test.Step(120);
+        _test.World.Time.TimeScale = 0f;
+        _test.Step(120);
         Assert.False(done);
 
-        test.World.Time.TimeScale = 1f;
-        test.Step(59);
+        _test.World.Time.TimeScale = 1f;
+        _test.Step(59);
         Assert.False(done);
-        test.Step(2);
+        _test.Step(2);
         Assert.True(done);
 
         IEnumerator Wait()
@@ -63,13 +49,11 @@ public sealed class RoutineTests
     [Fact]
     public void Realtime_waits_ignore_the_time_scale()
     {
-        var (test, host) = Setup();
-        using var _ = test;
         var done = false;
-        test.World.Time.TimeScale = 0f;
-        host.StartRoutine(Wait());
+        _test.World.Time.TimeScale = 0f;
+        _host.StartRoutine(Wait());
 
-        test.Step(31);
+        _test.Step(31);
 
         Assert.True(done);
 
@@ -83,12 +67,10 @@ public sealed class RoutineTests
     [Fact]
     public void A_nested_routine_runs_to_its_end_before_the_outer_goes_on()
     {
-        var (test, host) = Setup();
-        using var _ = test;
         var trace = new List<string>();
-        host.StartRoutine(Outer());
+        _host.StartRoutine(Outer());
 
-        test.Step(3);
+        _test.Step(3);
 
         Assert.Equal(["outer start", "inner 0", "inner 1", "outer end"], trace);
 
@@ -112,17 +94,15 @@ public sealed class RoutineTests
     [Fact]
     public void A_wait_condition_holds_while_it_keeps_waiting_and_a_routine_can_wait_on_another()
     {
-        var (test, host) = Setup();
-        using var _ = test;
         var open = false;
         var finished = false;
-        var gate = host.StartRoutine(Gate());
-        host.StartRoutine(Follower());
+        var gate = _host.StartRoutine(Gate());
+        _host.StartRoutine(Follower());
 
-        test.Step(5);
+        _test.Step(5);
         Assert.False(finished);
         open = true;
-        test.Step(2);
+        _test.Step(2);
 
         Assert.True(gate.IsDone);
         Assert.True(finished);
@@ -146,52 +126,39 @@ public sealed class RoutineTests
     [InlineData("stop all")]
     public void A_routine_ends_when_its_object_goes_or_it_is_stopped(string how)
     {
-        var (test, host) = Setup();
-        using var _ = test;
         var count = 0;
-        var routine = host.StartRoutine(Count());
-        test.Step();
+        var routine = _host.StartRoutine(EveryFrame(() => count++));
+        _test.Step();
 
         Action end = how switch
         {
-            "deactivate" => () => host.SceneObject.SetActive(false),
-            "destroy" => () => EngineObject.Destroy(host.SceneObject),
-            "stop" => () => host.StopRoutine(routine),
-            _ => host.StopAllRoutines,
+            "deactivate" => () => _host.SceneObject.SetActive(false),
+            "destroy" => () => EngineObject.Destroy(_host.SceneObject),
+            "stop" => () => _host.StopRoutine(routine),
+            _ => _host.StopAllRoutines,
         };
         end();
         var before = count;
-        test.Step(3);
+        _test.Step(3);
         if (how == "deactivate")
         {
-            host.SceneObject.SetActive(true);
-            test.Step(3);
+            _host.SceneObject.SetActive(true);
+            _test.Step(3);
         }
 
         Assert.Equal(before, count);
         Assert.True(routine.IsDone);
-
-        IEnumerator Count()
-        {
-            while (true)
-            {
-                count++;
-                yield return null;
-            }
-        }
     }
 
     [Fact]
     public void An_exception_ends_only_its_routine_and_is_logged()
     {
-        var (test, host) = Setup();
-        using var _ = test;
         using var log = new LogCapture();
         var survivor = 0;
-        host.StartRoutine(Faulty());
-        host.StartRoutine(Survivor());
+        _host.StartRoutine(Faulty());
+        _host.StartRoutine(EveryFrame(() => survivor++));
 
-        test.Step(3);
+        _test.Step(3);
 
         Assert.Equal(4, survivor);
         Assert.Single(log.Messages, m => m.Type == LogType.Exception && m.Text.Contains("broken"));
@@ -201,14 +168,17 @@ public sealed class RoutineTests
             yield return null;
             throw new InvalidOperationException("broken");
         }
+    }
 
-        IEnumerator Survivor()
+    /// <summary>A routine that never ends, calling <paramref name="step"/> once a frame.</summary>
+    private static IEnumerator EveryFrame(Action step)
+    {
+        while (true)
         {
-            while (true)
-            {
-                survivor++;
-                yield return null;
-            }
+            step();
+            yield return null;
         }
     }
+
+    private sealed class Host : Component;
 }
