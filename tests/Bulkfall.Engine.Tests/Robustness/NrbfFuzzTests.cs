@@ -1,6 +1,7 @@
 using System.Runtime.Serialization;
 using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Serialization;
+using Bulkfall.Engine.Tests.Serialization;
 
 namespace Bulkfall.Engine.Tests.Robustness;
 
@@ -21,7 +22,7 @@ public sealed class NrbfFuzzTests
             new List<double> { 0.5 },
             new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 },
             new Dictionary<int, string?> { [1] = "x", [2] = null },
-        }.Select(Bytes).ToArray();
+        }.Select(NrbfBytes.Of).ToArray();
 
         var failures = await RunGuarded(random =>
         {
@@ -100,13 +101,6 @@ public sealed class NrbfFuzzTests
         Assert.Same(work, await Task.WhenAny(work, Task.Delay(HangLimit)));
         await work;
         return failures;
-    }
-
-    private static byte[] Bytes(object graph)
-    {
-        var stream = new MemoryStream();
-        NrbfSerializer.Serialize(stream, graph);
-        return stream.ToArray();
     }
 
     private static byte[] RandomBytes(Random random)

@@ -33,7 +33,7 @@ public sealed class NrbfSerializerTests
     [MemberData(nameof(StorableGraphs))]
     public void Storable_graph_reads_back_equal_and_of_its_own_type(object graph)
     {
-        var read = NrbfSerializer.Deserialize(new MemoryStream(Bytes(graph)));
+        var read = NrbfSerializer.Deserialize(new MemoryStream(NrbfBytes.Of(graph)));
 
         Assert.IsType(graph.GetType(), read);
         Assert.Equal((System.Collections.IEnumerable)graph, (System.Collections.IEnumerable)read);
@@ -54,7 +54,7 @@ public sealed class NrbfSerializerTests
         Add(15); Int(2); Int(4); Add(8); Int(7); Int(-1); Int(0); Int(0);         // the array holds the whole capacity
         Add(11);                                                                  // message end
 
-        Assert.Equal(expected, Bytes(list));
+        Assert.Equal(expected, NrbfBytes.Of(list));
 
         void Add(params byte[] bytes) => expected.AddRange(bytes);
         void Int(int value) => expected.AddRange(BitConverter.GetBytes(value));
@@ -108,7 +108,7 @@ public sealed class NrbfSerializerTests
 
     public static TheoryData<string, byte[]> HostilePayloads()
     {
-        var list = Bytes(new List<int> { 1, 2 });
+        var list = NrbfBytes.Of(new List<int> { 1, 2 });
         var arrayAt = IndexOf(list, [15, 2, 0, 0, 0]);
         var hugeArray = (byte[])list.Clone();
         BitConverter.GetBytes(int.MaxValue).CopyTo(hugeArray, arrayAt + 5);
@@ -120,9 +120,9 @@ public sealed class NrbfSerializerTests
         var unknownElement = Rename(list, "System.Int32", "System.Int99");
         var otherElement = Rename(list, "System.Int32", "System.Int64");
         var foreignElement = Rename(list, "[[System.Int32, mscorlib", "[[System.Int32, evil0000");
-        var dictionary = Bytes(new Dictionary<string, int> { ["a"] = 1 });
+        var dictionary = NrbfBytes.Of(new Dictionary<string, int> { ["a"] = 1 });
         var hugePairs = WithInt(dictionary, IndexOf(dictionary, [7, 3, 0, 0, 0, 0, 1, 0, 0, 0]) + 10, int.MaxValue);
-        var strings = Bytes(new List<string?>(4) { "a" });
+        var strings = NrbfBytes.Of(new List<string?>(4) { "a" });
         var hugeStrings = WithInt(strings, IndexOf(strings, [17, 2, 0, 0, 0]) + 5, int.MaxValue);
         var hugeNullRun = WithInt(strings, IndexOf(strings, [14, 3, 0, 0, 0]) + 1, int.MaxValue);
         return new()
@@ -141,7 +141,7 @@ public sealed class NrbfSerializerTests
             { "an element type from another assembly", foreignElement },
             { "an unknown element type", unknownElement },
             { "an element type its array does not hold", otherElement },
-            { "a list of strings cut short", Bytes(new List<string> { "abc", "def" })[..^6] },
+            { "a list of strings cut short", NrbfBytes.Of(new List<string> { "abc", "def" })[..^6] },
         };
     }
 
@@ -160,19 +160,12 @@ public sealed class NrbfSerializerTests
     [Fact]
     public void Every_truncation_of_a_valid_payload_is_a_serialization_error()
     {
-        var payload = Bytes(new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 });
+        var payload = NrbfBytes.Of(new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 });
 
         for (var length = 0; length < payload.Length; length++)
         {
             Assert.Throws<SerializationException>(() => NrbfSerializer.Deserialize(new MemoryStream(payload[..length])));
         }
-    }
-
-    private static byte[] Bytes(object graph)
-    {
-        var stream = new MemoryStream();
-        NrbfSerializer.Serialize(stream, graph);
-        return stream.ToArray();
     }
 
     private static int IndexOf(byte[] haystack, byte[] needle)
