@@ -102,6 +102,7 @@ internal sealed class PlayFixture : IDisposable
         root.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
         Feet(root.AddComponent<SphereCollider>());
         root.AddComponent<MouseController>();
+        root.AddComponent<KeyController>();
         var models = Enumerable.Range(0, 4).Select(i => Child(root, $"Model{i}")).ToArray();
         var levels = (chargeTimes ?? [0.25f, 0.25f, 0f]).Select((t, i) => ChargeLevel(root, i, t)).ToArray();
         var charge = root.AddComponent<PowerCharge>().With("m_chargeLevel", levels);

@@ -50,6 +50,9 @@ public sealed partial class InGameManager : SingletonComponent<InGameManager>
     /// <summary>True while play runs.</summary>
     public bool IsInGame => m_fsm is not null && m_fsm.CurrentState == States.InGame;
 
+    /// <summary>True once the play field is built and the title shows; button presses before then are ignored.</summary>
+    public bool IsBegin => m_fsm?.IsBegin ?? false;
+
     /// <summary>The current screen; <see cref="States.Title"/> until the machine has begun.</summary>
     public States State => m_fsm?.CurrentState ?? States.Title;
 

@@ -39,7 +39,7 @@ internal sealed class GameRun : IDisposable
 
     /// <summary>Runs frames until the in-game scene shows its title; false if it does not within 20 seconds.</summary>
     public bool ReachTitle() =>
-        Host.RunUntil(() => Manager is { State: InGameManager.States.Title } manager && manager.Player is not null && World.FindFirst<Stage>() is not null && IsBegun(manager), 20 * 60);
+        Host.RunUntil(() => Manager is { IsBegin: true, State: InGameManager.States.Title }, 20 * 60);
 
     public PlayReport Play(bool standStill = false)
     {
@@ -53,8 +53,6 @@ internal sealed class GameRun : IDisposable
         World.Dispose();
         _data.Dispose();
     }
-
-    private static bool IsBegun(InGameManager manager) => manager.InGameUI is not null;
 
     /// <summary>Runs frames until a new in-game scene, other than <paramref name="previous"/>, shows its title.</summary>
     public bool ReachNewTitle(InGameManager previous) =>
