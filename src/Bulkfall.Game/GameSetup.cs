@@ -11,7 +11,7 @@ namespace Bulkfall.Game;
 public static class GameSetup
 {
     /// <summary>The scene files in build order: <see cref="SceneBuildIndex"/> numbers them.</summary>
-    public static readonly string[] ScenePaths = ["Scenes/BootScene", "Scenes/LoadingScene", "Scenes/SetupScene", "Scenes/InGameScene"];
+    public static readonly string[] ScenePaths = ["Scenes/BootScene", "Scenes/LoadingScene", "Scenes/SetupScene", "Scenes/InGameScene", "Scenes/TitleScene", "Scenes/ResultScene"];
 
     /// <summary>Registers the game's scenes and services on <paramref name="world"/> and loads the boot scene.</summary>
     /// <param name="world">The world to run the game in.</param>

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Bulkfall.Engine.Core;
+using Bulkfall.Game.data;
+using Bulkfall.Game.dialog;
+
+namespace Bulkfall.Game.outgame;
+
+/// <summary>One entry of the skin list: selects an owned skin, or offers a priced one for the player's points.</summary>
+public sealed class CharacterSkinNodeController : Component
+{
+    public const string ThumbnailAnimationName = "idle";
+
+    public static readonly Vector2 ThumbnailSize = new(96f, 96f);
+
+    [SerializeField]
+    private ThumbnailController _thumbnailController = null!;
+
+    [SerializeField]
+    private SceneObject _selectIconObject = null!;
+
+    private bool _isReleased;
+    private Action<CharacterSkinMasterData>? _changeSkinAction;
+    private ThumbnailData _thumbnailData = null!;
+
+    public CharacterSkinMasterData CharacterSkinMasterData { get; private set; } = null!;
+
+    public void Initialize(CharacterSkinMasterData characterSkinMasterData, bool isReleased, Action<CharacterSkinMasterData> changeSkinAction)
+    {
+        CharacterSkinMasterData = characterSkinMasterData;
+        _isReleased = isReleased;
+        _changeSkinAction = changeSkinAction;
+        _thumbnailData = CreateThumbnailData();
+        _thumbnailController.Initialize(_thumbnailData);
+        _thumbnailController.SetActivePriceObject(!_isReleased);
+    }
+
+    public void OnClickButton()
+    {
+        if (_isReleased)
+        {
+            ChangeSkin();
+            return;
+        }
+
+        if (StandardSaveData.LoadPoint() < _thumbnailData.Price)
+        {
+            CreateNoPointDialog();
+            return;
+        }
+
+        CreatePurchaseDialog();
+    }
+
+    public void SetActiveSelectIcon(bool isActive) => _selectIconObject.SetActive(isActive);
+
+    private ThumbnailData CreateThumbnailData() =>
+        new(CharacterSpriteLoader.LoadSpriteList(CharacterSkinMasterData.Id, ThumbnailAnimationName, 1).FirstOrDefault(), ThumbnailSize, CharacterSkinMasterData.Price);
+
+    private void ChangeSkin() => _changeSkinAction?.Invoke(CharacterSkinMasterData);
+
+    private void CreatePurchaseDialog() => DialogManager.Instance?.Open<PurchaseDialog>(new PurchaseDialogArgument(_thumbnailData, OnPurchased));
+
+    private static void CreateNoPointDialog() => DialogManager.Instance?.Open<NoPointDialog>(null);
+
+    // Runs after the purchase dialog has taken the price.
+    private void OnPurchased()
+    {
+        var ids = CharacterSkinSaveData.LoadUserCharacterSkinIdList();
+        ids.Add(CharacterSkinMasterData.Id);
+        CharacterSkinSaveData.SaveUserCharacterSkinIdList(ids);
+        _isReleased = true;
+        TitleManager.Instance?.UpdatePointCount();
+        _thumbnailController.SetActivePriceObject(false);
+        ChangeSkin();
+    }
+}

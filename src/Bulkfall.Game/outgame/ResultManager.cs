@@ -1,0 +1,29 @@
+using System.Collections;
+using Bulkfall.Game.app;
+using Bulkfall.Game.foundation;
+
+namespace Bulkfall.Game.outgame;
+
+/// <summary>Directs the result scene: fades it in, and on its button fades out and goes back to the in-game scene.</summary>
+public sealed class ResultManager : SingletonComponent<ResultManager>
+{
+    /// <summary>Starts the screen; the argument only marks the load and is not read.</summary>
+    public void Initialize(ResultSceneArgument? sceneArg) => StartRoutine(InitializeRoutine());
+
+    public void OnClickGoTitleButton() => StartRoutine(TransitionTitle());
+
+    private static IEnumerator InitializeRoutine()
+    {
+        yield return ScreenFade.Black(true);
+    }
+
+    // The load runs on the transition manager, which outlives this scene.
+    private static IEnumerator TransitionTitle()
+    {
+        yield return ScreenFade.Black(false);
+        if (SceneTransitionManager.Instance is { } transition)
+        {
+            transition.StartRoutine(transition.LoadRoutine(SceneBuildIndex.InGameScene, null));
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using System.Globalization;
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.UI;
+using Bulkfall.Game.audio;
+using Bulkfall.Game.data;
+using Bulkfall.Game.foundation;
+using Bulkfall.Game.ingame;
+
+namespace Bulkfall.Game.outgame;
+
+/// <summary>
+/// Directs the title scene: the start view and the skin shop in front of the stage the player is on, and
+/// the player's points.
+/// </summary>
+public sealed class TitleManager : SingletonComponent<TitleManager>
+{
+    public const string BgmClipName = "Brastin_OutGame";
+
+    [SerializeField]
+    private Text _pointText = null!;
+
+    [SerializeField]
+    private StartViewController _startViewController = null!;
+
+    [SerializeField]
+    private SkinSelectViewController _skinSelectViewController = null!;
+
+    [SerializeField]
+    private Transform _stageRoot = null!;
+
+    public void Initialize()
+    {
+        AudioManager.Instance?.PlayBgm(BgmClipName, true, 0f, 1f);
+        StartRoutine(InitializeRoutine());
+    }
+
+    public void UpdatePointCount() => _pointText.Value = StandardSaveData.LoadPoint().ToString(CultureInfo.InvariantCulture);
+
+    public void ChangeView(TitleViewType viewType)
+    {
+        _startViewController.SceneObject.SetActive(viewType == TitleViewType.Start);
+        _skinSelectViewController.SceneObject.SetActive(viewType == TitleViewType.Skin);
+    }
+
+    private IEnumerator InitializeRoutine()
+    {
+        CheckUserData();
+        UpdatePointCount();
+        CreateStage();
+        _startViewController.Initialize();
+        _skinSelectViewController.Initialize();
+        yield return ScreenFade.Black(true);
+    }
+
+    // Stages past the authored ones are generated, as in play, so the title always shows the stage to come.
+    private void CreateStage() => Instantiate(StageLoader.LoadStage(World.Resources, StandardSaveData.LoadStageId()), _stageRoot);
+
+    private static void CheckUserData() => CharacterSkinSaveData.AddDefaultData();
+}
