@@ -1,0 +1,14 @@
+using Bulkfall.Game.ui;
+
+namespace Bulkfall.Game.debug;
+
+/// <summary>One message of the log window: its text as shown, its stack trace and what a tap on it does.</summary>
+public sealed class LogMessageNodeData(string text, string stackTrace, Action<string> onClickAction) : IListItemData
+{
+    public string Text { get; } = text;
+
+    public string StackTrace { get; } = stackTrace;
+
+    /// <summary>Called with <see cref="StackTrace"/> when the message is tapped.</summary>
+    public Action<string> OnClickAction { get; } = onClickAction;
+}

@@ -1,0 +1,128 @@
+using Bulkfall.Engine.Core;
+using Bulkfall.Engine.UI;
+using Bulkfall.Game.ui;
+
+namespace Bulkfall.Game.debug;
+
+/// <summary>
+/// An on-screen console: once initialized it lists every message written to the log, warnings in yellow and
+/// errors in red, an error whose stack trace is already listed only once; a tapped message shows its stack trace.
+/// </summary>
+public sealed class LogMessageWindow : Component
+{
+    // The stack trace is this much narrower than the window's reference width.
+    private const float Spacing = 50f;
+
+    [SerializeField]
+    private Canvas _canvasScaler = null!;
+
+    [SerializeField]
+    private SceneObject _windowObject = null!;
+
+    [SerializeField]
+    private SceneObject _logListObject = null!;
+
+    [SerializeField]
+    private RecyclingScrollContent _recyclingScrollContent = null!;
+
+    [SerializeField]
+    private SceneObject _stackTraceObject = null!;
+
+    [SerializeField]
+    private Text _stackTraceText = null!;
+
+    [SerializeField]
+    private RectTransform _stackTraceRect = null!;
+
+    private float _textWidth;
+
+    // The log calls its subscribers on the writing thread; the interface belongs to the one that set it up.
+    private int _mainThreadId;
+
+    private readonly List<string> _stackTraceList = [];
+
+    /// <summary>Whether the window is open.</summary>
+    public bool IsShown => _windowObject.ActiveSelf;
+
+    /// <summary>Sizes the stack-trace view and starts listing the log's messages.</summary>
+    public void Initialize()
+    {
+        _textWidth = _canvasScaler.ReferenceResolution.X - Spacing;
+        _stackTraceRect.SetSize(0, _textWidth);
+        _mainThreadId = Environment.CurrentManagedThreadId;
+        // Once only, however often the menu prepares the window.
+        Log.MessageLogged -= OnLogMessage;
+        Log.MessageLogged += OnLogMessage;
+    }
+
+    /// <summary>Opens the window on its list.</summary>
+    public void Show()
+    {
+        _windowObject.SetActive(true);
+        _logListObject.SetActive(true);
+        _stackTraceObject.SetActive(false);
+    }
+
+    /// <summary>Closes the window; messages keep arriving while it is closed.</summary>
+    public void Hide() => _windowObject.SetActive(false);
+
+    /// <summary>Empties the list; stack traces already seen stay suppressed.</summary>
+    public void OnClickResetButton()
+    {
+        _recyclingScrollContent.Clear();
+        _stackTraceText.Value = string.Empty;
+    }
+
+    /// <summary>Returns from the stack trace to the list.</summary>
+    public void OnClickBackButton()
+    {
+        _logListObject.SetActive(true);
+        _stackTraceObject.SetActive(false);
+    }
+
+    protected override void OnDestroy() => Log.MessageLogged -= OnLogMessage;
+
+    private void OnLogMessage(LogMessage message)
+    {
+        // A window that never woke gets no OnDestroy; it lets go at its first message after its end.
+        if (IsDestroyed || !SceneObject.IsLive)
+        {
+            Log.MessageLogged -= OnLogMessage;
+            return;
+        }
+
+        if (string.IsNullOrEmpty(message.Text) || Environment.CurrentManagedThreadId != _mainThreadId)
+        {
+            return;
+        }
+
+        var text = message.Text;
+        var stackTrace = message.StackTrace;
+        if (message.Type == LogType.Warning)
+        {
+            text = Colored("yellow", text);
+            stackTrace = Colored("yellow", stackTrace);
+        }
+        else if (message.Type != LogType.Info)
+        {
+            text = Colored("red", text);
+            stackTrace = Colored("red", stackTrace);
+            if (_stackTraceList.Contains(stackTrace))
+            {
+                return;
+            }
+        }
+
+        _stackTraceList.Add(stackTrace);
+        _recyclingScrollContent.AddItemData(new LogMessageNodeData(text, stackTrace, ShowStackTrace));
+    }
+
+    private static string Colored(string color, string text) => $"<color={color}>{text}</color>";
+
+    private void ShowStackTrace(string text)
+    {
+        _logListObject.SetActive(false);
+        _stackTraceObject.SetActive(true);
+        _stackTraceText.Value = text;
+    }
+}

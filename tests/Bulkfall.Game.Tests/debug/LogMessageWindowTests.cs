@@ -1,0 +1,119 @@
+using Bulkfall.Engine.Core;
+using Bulkfall.Game.debug;
+
+namespace Bulkfall.Game.Tests.debug;
+
+public sealed class LogMessageWindowTests : IDisposable
+{
+    private const string Window = "LogWindow/Window";
+    private readonly DebugMenuFixture _menu = new();
+
+    public void Dispose() => _menu.Dispose();
+
+    [Fact]
+    public void The_same_error_from_one_place_is_listed_once_and_a_repeated_plain_message_every_time()
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            ErrorFromOnePlace("broken");
+            Log.Info("hello");
+        }
+
+        Assert.Equal(["<color=red>broken</color>", "hello", "hello"], _menu.Listed);
+    }
+
+    [Fact]
+    public void Messages_are_coloured_by_type_and_a_warning_and_an_error_with_one_stack_trace_are_both_listed()
+    {
+        // Neither carries a stack trace, so both have the same (empty) one before colouring.
+        Log.Warning("careful");
+        Log.Exception(new InvalidOperationException("thrown"));
+        Log.Exception(new InvalidOperationException("again"));
+
+        Assert.Equal(["<color=yellow>careful</color>", "<color=red>InvalidOperationException: thrown</color>"], _menu.Listed);
+    }
+
+    [Fact]
+    public void A_message_with_an_empty_text_is_never_listed()
+    {
+        Log.Info(string.Empty);
+        Log.Error(string.Empty);
+        Log.Warning(string.Empty);
+
+        Assert.Empty(_menu.Listed);
+    }
+
+    [Fact]
+    public void Tapping_a_message_shows_its_stack_trace_and_back_returns_to_the_list()
+    {
+        _menu.Window.Show();
+        ErrorFromOnePlace("tap me");
+        _menu.Step();
+
+        _menu.Find($"{Window}/LogList/Content").GetComponentInChildren<Engine.UI.Button>()!.Click();
+        Assert.False(_menu.Find($"{Window}/LogList").ActiveSelf);
+        Assert.True(_menu.Find($"{Window}/StackTrace").ActiveSelf);
+        var shown = _menu.Label($"{Window}/StackTrace/Text").Value;
+        Assert.StartsWith("<color=red>", shown, StringComparison.Ordinal);
+        Assert.Contains(nameof(ErrorFromOnePlace), shown, StringComparison.Ordinal);
+        Assert.Equal(490f, _menu.Label($"{Window}/StackTrace/Text").RectTransform.Size.X);
+
+        _menu.Click($"{Window}/StackTrace/BackButton");
+        Assert.True(_menu.Find($"{Window}/LogList").ActiveSelf);
+        Assert.False(_menu.Find($"{Window}/StackTrace").ActiveSelf);
+    }
+
+    [Fact]
+    public void Reset_empties_the_list_but_an_error_seen_before_stays_suppressed()
+    {
+        _menu.Window.Show();
+        ErrorFromOnePlace("first");
+        Log.Info("plain");
+        _menu.Step();
+
+        _menu.Click($"{Window}/ResetButton");
+        _menu.Step();
+        Assert.Empty(_menu.Listed);
+        Assert.All(_menu.Find($"{Window}/LogList/Content").Transform.Children, c => Assert.True(c.SceneObject.IsDestroyed));
+        ErrorFromOnePlace("first");
+        Log.Info("plain");
+
+        Assert.Equal(["plain"], _menu.Listed);
+    }
+
+    [Fact]
+    public void Messages_keep_arriving_while_the_window_is_hidden_and_a_second_initialize_subscribes_once()
+    {
+        _menu.Window.Show();
+        _menu.Window.Hide();
+        _menu.Window.Initialize();
+
+        Log.Info("while hidden");
+
+        Assert.False(_menu.Window.IsShown);
+        Assert.Equal(["while hidden"], _menu.Listed);
+    }
+
+    [Fact]
+    public void A_destroyed_window_lists_nothing_more()
+    {
+        Log.Info("before");
+        EngineObject.Destroy(_menu.Menu.SceneObject);
+        _menu.Step();
+
+        Log.Info("after");
+
+        Assert.Equal(["before"], _menu.Listed);
+    }
+
+    [Fact]
+    public async Task A_message_from_another_thread_is_left_to_the_other_log_outputs()
+    {
+        await Task.Run(() => Log.Info("elsewhere"));
+
+        Assert.Empty(_menu.Listed);
+        Assert.Contains(_menu.Log.Messages, m => m.Text == "elsewhere");
+    }
+
+    private static void ErrorFromOnePlace(string text) => Log.Error(text);
+}
