@@ -23,7 +23,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>The object's tag; "Untagged" by default.</summary>
     public string Tag { get; set; } = "Untagged";
 
-    /// <summary>The object's layer index (see the physics layer table for names).</summary>
+    /// <summary>The object's layer index; <see cref="Layers"/> names the layers.</summary>
     public int Layer { get; set; }
 
     /// <summary>The object's placement in the hierarchy and in space.</summary>

@@ -13,7 +13,7 @@ namespace Bulkfall.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsBody
 {
-    // Unity-like default: no linear drag, so a velocity set by game code is the velocity simulated.
+    // Turning dies down slowly; there is no linear drag, so a velocity set by game code is the velocity simulated.
     private const float AngularDamping = 0.005f;
 
     private readonly JitterWorld _world;
