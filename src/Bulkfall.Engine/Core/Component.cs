@@ -165,7 +165,20 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>Runs one parameterless callback, logging any exception it throws.</summary>
-    internal void Dispatch(Callback callback)
+    internal void Dispatch(Callback callback) => Run(callback, null, null, paused: false);
+
+    /// <summary>Runs the pause callback, logging any exception.</summary>
+    internal void DispatchPause(bool paused) => Run(Callback.OnApplicationPause, null, null, paused);
+
+    /// <summary>Runs a collision callback, logging any exception.</summary>
+    internal void DispatchCollision(Callback callback, Collision collision) => Run(callback, collision, null, paused: false);
+
+    /// <summary>Runs a trigger callback, logging any exception.</summary>
+    internal void DispatchTrigger(Callback callback, Collider other) => Run(callback, null, other, paused: false);
+
+    // One guard and one catch for every callback: a type that does not override it pays one test, and an
+    // exception in game code is logged without stopping the caller's loop over the other components.
+    private void Run(Callback callback, Collision? collision, Collider? other, bool paused)
     {
         if ((Overrides & callback) == 0)
         {
@@ -185,74 +198,15 @@ public abstract class Component : EngineObject
                 case Callback.LateUpdate: LateUpdate(); break;
                 case Callback.OnWillRender: OnWillRender(); break;
                 case Callback.OnDestroy: OnDestroy(); break;
+                case Callback.OnApplicationPause: OnApplicationPause(paused); break;
                 case Callback.OnApplicationQuit: OnApplicationQuit(); break;
-                default: throw new ArgumentOutOfRangeException(nameof(callback), callback, "callback takes an argument");
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
-    }
-
-    /// <summary>Runs the pause callback, logging any exception.</summary>
-    internal void DispatchPause(bool paused)
-    {
-        if ((Overrides & Callback.OnApplicationPause) == 0)
-        {
-            return;
-        }
-
-        try
-        {
-            OnApplicationPause(paused);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
-    }
-
-    /// <summary>Runs a collision callback, logging any exception.</summary>
-    internal void DispatchCollision(Callback callback, Collision collision)
-    {
-        if ((Overrides & callback) == 0)
-        {
-            return;
-        }
-
-        try
-        {
-            switch (callback)
-            {
-                case Callback.OnCollisionEnter: OnCollisionEnter(collision); break;
-                case Callback.OnCollisionStay: OnCollisionStay(collision); break;
-                case Callback.OnCollisionExit: OnCollisionExit(collision); break;
-                default: throw new ArgumentOutOfRangeException(nameof(callback), callback, "not a collision callback");
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
-    }
-
-    /// <summary>Runs a trigger callback, logging any exception.</summary>
-    internal void DispatchTrigger(Callback callback, Collider other)
-    {
-        if ((Overrides & callback) == 0)
-        {
-            return;
-        }
-
-        try
-        {
-            switch (callback)
-            {
-                case Callback.OnTriggerEnter: OnTriggerEnter(other); break;
-                case Callback.OnTriggerStay: OnTriggerStay(other); break;
-                case Callback.OnTriggerExit: OnTriggerExit(other); break;
-                default: throw new ArgumentOutOfRangeException(nameof(callback), callback, "not a trigger callback");
+                case Callback.OnCollisionEnter: OnCollisionEnter(collision!); break;
+                case Callback.OnCollisionStay: OnCollisionStay(collision!); break;
+                case Callback.OnCollisionExit: OnCollisionExit(collision!); break;
+                case Callback.OnTriggerEnter: OnTriggerEnter(other!); break;
+                case Callback.OnTriggerStay: OnTriggerStay(other!); break;
+                case Callback.OnTriggerExit: OnTriggerExit(other!); break;
+                default: throw new ArgumentOutOfRangeException(nameof(callback), callback, "not a single callback");
             }
         }
         catch (Exception e)
