@@ -1,5 +1,6 @@
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Rendering;
 
 namespace Bulkfall.Game.Tests.content;
 
@@ -11,8 +12,8 @@ public sealed class ContentFilesTests
         (ContentSerializer.TemplateExtension, _ => typeof(SceneObject)),
         (ContentSerializer.SceneExtension, _ => typeof(SceneDefinition)),
 
-        // An asset is named after the game's class it holds ("GlobalParam").
-        (ContentSerializer.AssetExtension, name => typeof(GameSetup).Assembly.GetTypes().Single(t => t.Name == name && t.IsDefined(typeof(SerializableAttribute), false))),
+        // An asset in a "Materials" folder holds a shared material; any other is named after the game's class it holds ("GlobalParam").
+        (ContentSerializer.AssetExtension, AssetType),
     ];
 
     public static TheoryData<string> ShippedDocuments()
@@ -39,6 +40,14 @@ public sealed class ContentFilesTests
         var (extension, loadAs) = Kinds.First(k => file.EndsWith(k.Extension, StringComparison.Ordinal));
         var path = file[..^extension.Length];
 
-        Assert.NotNull(test.World.Resources.Load(loadAs(path[(path.LastIndexOf('/') + 1)..]), path));
+        Assert.NotNull(test.World.Resources.Load(loadAs(path), path));
+    }
+
+    private static Type AssetType(string path)
+    {
+        var parts = path.Split('/');
+        return parts.Length > 1 && parts[^2] == "Materials"
+            ? typeof(Material)
+            : typeof(GameSetup).Assembly.GetTypes().Single(t => t.Name == parts[^1] && t.IsDefined(typeof(SerializableAttribute), false));
     }
 }
