@@ -169,7 +169,9 @@ internal sealed class PlayFixture : IDisposable
     private static PowerCharge.ChargeLevel ChargeLevel(SceneObject root, int index, float nextChargeTime)
     {
         var attack = Child(root, $"Attack{index}");
-        attack.AddComponent<SphereCollider>().IsTrigger = true;
+        var volume = attack.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = 3f;
         attack.AddComponent<AttackCollider>().With("m_blownForceWidth", 5f + (5f * index));
         attack.GetComponent<AttackCollider>()!.With("m_blownForceHeight", 2f);
         attack.SetActive(false);

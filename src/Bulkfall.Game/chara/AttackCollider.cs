@@ -23,7 +23,9 @@ public sealed class AttackCollider : Component
             return;
         }
 
-        var n = Vector3.Normalize(enemy.Transform.Position - Transform.Position);
+        // An enemy right at the centre has no direction to be thrown in but up.
+        var offset = enemy.Transform.Position - Transform.Position;
+        var n = offset.LengthSquared() > 0f ? Vector3.Normalize(offset) : Vector3.Zero;
         var h = n * m_blownForceWidth * player.GetChargeForce();
         enemy.Blown(new Vector3(h.X, m_blownForceHeight, h.Z));
     }
