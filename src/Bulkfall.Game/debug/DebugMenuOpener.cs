@@ -4,7 +4,7 @@ using Bulkfall.Engine.Platform;
 namespace Bulkfall.Game.debug;
 
 /// <summary>
-/// Sets up the debug menu under its own object when it starts (the log window listing from then on) and
+/// Sets up the debug menu under its own object when it is created (the log window listing from then on) and
 /// opens it from the keyboard: one key shows and hides the menu's panel, another the log window.
 /// </summary>
 public sealed class DebugMenuOpener : Component
@@ -21,13 +21,13 @@ public sealed class DebugMenuOpener : Component
     private DebugFunctionManager? _menu;
     private LogMessageWindow? _logMessageWindow;
 
-    /// <summary>The menu made from the template; null before the opener starts or when the layout removed it.</summary>
+    /// <summary>The menu made from the template; null when the layout removed it.</summary>
     public DebugFunctionManager? Menu => EngineObject.IsAlive(_menu) && _menu.SceneObject.IsLive ? _menu : null;
 
     /// <summary>The menu's log window, while the menu lives.</summary>
     public LogMessageWindow? LogWindow => Menu is null ? null : _logMessageWindow;
 
-    protected override void Start()
+    protected override void Awake()
     {
         _menu = Instantiate(_debugMenu, Transform);
         if (Menu is null)
