@@ -11,7 +11,7 @@ public sealed class AttributionStarter : Component
         var key = SdkKeys.AttributionDeveloperKey;
         if (key.Length == 0)
         {
-            Log.Warning("{0} is not set; attribution starts without a developer key", SdkKeys.AttributionKeyVariable);
+            Log.Info("{0} is not set; attribution starts without a developer key", SdkKeys.AttributionKeyVariable);
         }
 
         DeviceServices.Attribution.SetDeveloperKey(key);

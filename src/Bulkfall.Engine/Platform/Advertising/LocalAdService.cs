@@ -93,7 +93,7 @@ public sealed class LocalAdService(Time time, LocalAdSettings settings) : IAdver
     {
         if (!HasAppKey)
         {
-            Log.Warning("test ads: no application key is set; ads are served locally anyway");
+            Log.Info("test ads: no application key is set; ads are served locally anyway");
         }
     }
 
