@@ -25,7 +25,7 @@ public sealed class ResultScreenTests
         ResultManager.Instance!.OnClickGoTitleButton();
         Assert.True(game.Host.RunUntil(() => game.World.Scenes.ActiveScene.Name == "InGameScene", 600));
         Assert.True(game.Host.RunUntil(() => !SceneTransitionManager.Instance!.IsLoading, 600));
-        game.Step(2);
+        Assert.True(game.Host.RunUntil(() => InGameManager.Instance!.IsBegin, 600));
 
         Assert.Equal(InGameManager.States.Title, InGameManager.Instance!.State);
         Assert.Contains("already loading", game.Log.Errors);

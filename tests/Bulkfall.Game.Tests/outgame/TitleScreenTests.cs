@@ -109,7 +109,7 @@ public sealed class TitleScreenTests
         Assert.Equal("TitleScene", title.World.Scenes.ActiveScene.Name);
         Assert.True(title.Game.Host.RunUntil(() => title.World.Scenes.ActiveScene.Name == "InGameScene", 600));
         Assert.True(title.Game.Host.RunUntil(() => !SceneTransitionManager.Instance!.IsLoading, 600));
-        title.Game.Step(2);
+        Assert.True(title.Game.Host.RunUntil(() => InGameManager.Instance!.IsBegin, 600));
 
         Assert.Equal(InGameManager.States.Title, InGameManager.Instance!.State);
         Assert.Equal(["already loading"], title.Game.Log.Errors);
