@@ -166,22 +166,28 @@ internal sealed class PlayFixture : IDisposable
         return child;
     }
 
+    // Level 0 is the bare press and fires nothing, as in the game's content; higher levels blast harder.
     private static PowerCharge.ChargeLevel ChargeLevel(SceneObject root, int index, float nextChargeTime)
     {
+        var level = new PowerCharge.ChargeLevel
+        {
+            m_nextChargeTime = nextChargeTime,
+            m_chargeParticle = Child(root, $"Charge{index}").AddComponent<ParticleSystem>(),
+        };
+        if (index == 0)
+        {
+            return level;
+        }
+
         var attack = Child(root, $"Attack{index}");
         var volume = attack.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Radius = 3f;
-        attack.AddComponent<AttackCollider>().With("m_blownForceWidth", 5f + (5f * index));
-        attack.GetComponent<AttackCollider>()!.With("m_blownForceHeight", 2f);
+        attack.AddComponent<AttackCollider>().With("m_blownForceWidth", 5f + (5f * (index - 1))).With("m_blownForceHeight", 2f);
         attack.SetActive(false);
-        return new PowerCharge.ChargeLevel
-        {
-            m_nextChargeTime = nextChargeTime,
-            m_chargeParticle = Child(root, $"Charge{index}").AddComponent<ParticleSystem>(),
-            m_explodeParticle = Child(root, $"Explode{index}").AddComponent<ParticleSystem>(),
-            m_attackCollider = attack,
-        };
+        level.m_explodeParticle = Child(root, $"Explode{index}").AddComponent<ParticleSystem>();
+        level.m_attackCollider = attack;
+        return level;
     }
 
     private static SceneObject BuildCanvas()

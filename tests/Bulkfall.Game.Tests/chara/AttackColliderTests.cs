@@ -10,7 +10,7 @@ public sealed class AttackColliderTests
     private const float Step = 0.02f;
 
     [Theory]
-    [InlineData(2f, 0f, 0f, 10f)] // level 1 of the fixture: width 10 per unit of charge force, which is 1 at power 0
+    [InlineData(2f, 0f, 0f, 5f)] // level 1 of the fixture: width 5 per unit of charge force, which is 1 at power 0
     [InlineData(0f, 0f, 0f, 0f)] // right at the centre: thrown straight up
     [InlineData(0f, 3f, 0f, 0f)] // straight above: almost no horizontal push
     public void A_blast_throws_an_enemy_away_from_its_centre_with_the_full_height(float x, float y, float z, float expectedX)

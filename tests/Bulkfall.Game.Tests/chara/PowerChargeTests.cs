@@ -37,18 +37,32 @@ public sealed class PowerChargeTests
     }
 
     [Fact]
-    public void A_tap_fires_level_0_for_two_frames_without_a_spin()
+    public void A_tap_releases_at_level_0_which_fires_nothing_and_does_not_spin()
     {
         using var play = new PlayFixture();
         var (player, charge) = Start(play);
-        var attack = Level(charge, 0).m_attackCollider!;
+        player.Run();
 
         player.Charge(true);
         player.Charge(false);
 
-        Assert.True(Level(charge, 0).m_explodeParticle!.IsPlaying);
+        Assert.False(charge.IsCharge);
+        Assert.False(Level(charge, 0).m_chargeParticle!.IsPlaying);
+        Assert.Equal(Player.States.Move, player.State);
+    }
+
+    [Fact]
+    public void A_charged_release_keeps_its_volume_for_two_frames()
+    {
+        using var play = new PlayFixture();
+        var (_, charge) = Start(play);
+        var attack = Level(charge, 1).m_attackCollider!;
+
+        charge.StartLevel(1);
+        charge.ReleaseCharge();
+
+        Assert.True(Level(charge, 1).m_explodeParticle!.IsPlaying);
         Assert.True(attack.ActiveSelf);
-        Assert.NotEqual(Player.States.Special, player.State);
         play.Step();
         Assert.True(attack.ActiveSelf);
         play.Step();
@@ -73,7 +87,7 @@ public sealed class PowerChargeTests
         Assert.True(Level(charge, 2).m_explodeParticle!.IsPlaying);
         Assert.False(Level(charge, 2).m_chargeParticle!.IsPlaying);
         Assert.True(Level(charge, 2).m_attackCollider!.ActiveSelf);
-        Assert.False(Level(charge, 0).m_attackCollider!.ActiveSelf);
+        Assert.False(Level(charge, 1).m_attackCollider!.ActiveSelf);
     }
 
     [Fact]
@@ -81,10 +95,12 @@ public sealed class PowerChargeTests
     {
         using var play = new PlayFixture();
         var (_, charge) = Start(play);
-        var attack = Level(charge, 0).m_attackCollider!;
+        var attack = Level(charge, 1).m_attackCollider!;
 
+        charge.StartLevel(1);
         charge.ReleaseCharge();
         play.Step();
+        charge.StartLevel(1);
         charge.ReleaseCharge();
         play.Step();
 
