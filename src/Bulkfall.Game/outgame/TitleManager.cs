@@ -53,8 +53,19 @@ public sealed class TitleManager : SingletonComponent<TitleManager>
         yield return ScreenFade.Black(true);
     }
 
-    // Stages past the authored ones are generated, as in play, so the title always shows the stage to come.
-    private void CreateStage() => Instantiate(StageLoader.LoadStage(World.Resources, StandardSaveData.LoadStageId()), _stageRoot);
+    // Stages past the authored ones are generated, as in play, so the title shows the stage to come.
+    private void CreateStage()
+    {
+        var stageId = StandardSaveData.LoadStageId();
+        if (stageId < 1)
+        {
+            // A damaged store: no stage has this number, and the title opens without one.
+            Log.Error("{0} is not found", string.Format(CultureInfo.InvariantCulture, "{0}Stage_{1:D3}", StageLoader.StageFolder, stageId));
+            return;
+        }
+
+        Instantiate(StageLoader.LoadStage(World.Resources, stageId), _stageRoot);
+    }
 
     private static void CheckUserData() => CharacterSkinSaveData.AddDefaultData();
 }

@@ -33,6 +33,19 @@ public sealed class TitleScreenTests
         Assert.Empty(title.Game.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(0, "Stage/Stage_000 is not found")]
+    [InlineData(-2, "Stage/Stage_-002 is not found")]
+    public void A_stored_stage_number_that_names_no_stage_opens_the_title_without_one(int storedStage, string error)
+    {
+        using var title = new TitleWorld(() => StandardSaveData.SaveStageId(storedStage));
+
+        Assert.Empty(title.World.FindByName("StageRoot")!.Transform.Children);
+        Assert.Equal([error], title.Game.Log.Errors);
+        Assert.True(StartView(title).SceneObject.ActiveSelf);
+        Assert.NotEmpty(title.Nodes);
+    }
+
     [Fact]
     public void First_launch_shows_no_points_owns_the_free_skins_and_plays_the_title_music()
     {
