@@ -39,6 +39,9 @@ public sealed class LogMessageWindow : Component
     // The log calls its subscribers on the writing thread; the interface belongs to the one that set it up.
     private int _mainThreadId;
 
+    // Set while a message is being listed: what listing it logs goes to the other outputs, not back here.
+    private bool _isListing;
+
     private readonly List<string> _stackTraceList = [];
 
     /// <summary>Whether the window is open.</summary>
@@ -91,7 +94,7 @@ public sealed class LogMessageWindow : Component
             return;
         }
 
-        if (string.IsNullOrEmpty(message.Text) || Environment.CurrentManagedThreadId != _mainThreadId)
+        if (string.IsNullOrEmpty(message.Text) || _isListing || Environment.CurrentManagedThreadId != _mainThreadId)
         {
             return;
         }
@@ -114,7 +117,15 @@ public sealed class LogMessageWindow : Component
         }
 
         _stackTraceList.Add(stackTrace);
-        _recyclingScrollContent.AddItemData(new LogMessageNodeData(text, stackTrace, ShowStackTrace));
+        _isListing = true;
+        try
+        {
+            _recyclingScrollContent.AddItemData(new LogMessageNodeData(text, stackTrace, ShowStackTrace));
+        }
+        finally
+        {
+            _isListing = false;
+        }
     }
 
     private static string Colored(string color, string text) => $"<color={color}>{text}</color>";

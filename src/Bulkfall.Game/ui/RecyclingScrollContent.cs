@@ -54,6 +54,11 @@ public sealed class RecyclingScrollContent : UIBehaviour
     public void AddItemData(IListItemData itemData)
     {
         _itemDataList.Add(itemData);
+        if (!HasParts)
+        {
+            return;
+        }
+
         if (_itemList.Count < _generateCount)
         {
             _lastItemIndex++;
@@ -79,20 +84,38 @@ public sealed class RecyclingScrollContent : UIBehaviour
         _firstItemIndex = 0;
         _lastItemIndex = -1;
         _contentMoveDistance = Vector2.Zero;
-        SetContentSize();
+        if (HasParts)
+        {
+            SetContentSize();
+        }
     }
 
     /// <summary>Scrolls so that data index <paramref name="index"/> is at the start of the view; the entries follow, one per frame.</summary>
     public void JumpIndex(int index)
     {
+        if (!HasParts)
+        {
+            return;
+        }
+
         var position = _contentRoot.AnchoredPosition;
         _contentRoot.AnchoredPosition = _direction == ScrollDirection.Horizontal
             ? position with { X = _padding.Left - CalculateItemLocalPositionX(index) }
             : position with { Y = -CalculateItemLocalPositionY(index) - _padding.Top };
     }
 
-    // A file may write the padding as null.
-    protected override void Awake() => _padding ??= new Padding();
+    // Without its content or entry template the list keeps its data and shows nothing.
+    private bool HasParts => _contentRoot is not null && _itemObject is not null;
+
+    protected override void Awake()
+    {
+        // A file may write the padding as null.
+        _padding ??= new Padding();
+        if (!HasParts)
+        {
+            Log.Error("{0} is not found", $"{SceneObject.Name}: {(_contentRoot is null ? nameof(_contentRoot) : nameof(_itemObject))}");
+        }
+    }
 
     protected override void Update() => CheckMoveItem();
 
@@ -126,7 +149,7 @@ public sealed class RecyclingScrollContent : UIBehaviour
 
     private void CheckMoveItem()
     {
-        if (_itemList.Count == 0)
+        if (_itemList.Count == 0 || !HasParts)
         {
             return;
         }

@@ -115,5 +115,46 @@ public sealed class LogMessageWindowTests : IDisposable
         Assert.Contains(_menu.Log.Messages, m => m.Text == "elsewhere");
     }
 
+    [Fact]
+    public void Scrolling_the_shipped_list_to_its_end_refills_its_rows_until_the_last_message_is_in_view()
+    {
+        _menu.Window.Show();
+        for (var i = 0; i < 100; i++)
+        {
+            Log.Info("message " + i);
+        }
+
+        _menu.Step();
+        var list = _menu.Find($"{Window}/LogList");
+        list.GetComponent<Engine.UI.ScrollRect>()!.MoveContentTo(new System.Numerics.Vector2(0f, 1e6f));
+        _menu.Step(120);
+
+        var rows = _menu.Find($"{Window}/LogList/Content").Transform.Children.Where(c => !c.SceneObject.IsDestroyed).ToList();
+        Assert.Equal(20, rows.Count);
+        Assert.Equal("message 99", rows[^1].Find("Text")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value);
+        var view = list.GetComponent<Engine.UI.RectTransform>()!.CanvasRect;
+        var last = rows[^1].SceneObject.GetComponent<Engine.UI.RectTransform>()!.CanvasRect;
+        Assert.InRange(last.Y, view.Y, view.YMax);
+    }
+
+    [Fact]
+    public void What_listing_a_message_logs_itself_goes_to_the_other_outputs_instead_of_back_into_the_list()
+    {
+        var template = new SceneObject("LoggingRow");
+        template.AddComponent<LoggingRow>();
+        _menu.List.With("_itemObject", template.GetComponent<LoggingRow>());
+
+        Log.Info("one");
+        Log.Info("two");
+
+        Assert.Equal(["one", "two"], _menu.Listed);
+        Assert.Equal(2, _menu.Log.Messages.Count(m => m.Text == "row made"));
+    }
+
     private static void ErrorFromOnePlace(string text) => Log.Error(text);
+
+    private sealed class LoggingRow : Game.ui.ListItemBase
+    {
+        public override void UpdateItem(Game.ui.IListItemData data) => Log.Warning("row made");
+    }
 }

@@ -139,6 +139,25 @@ public sealed class RecyclingScrollContentTests : IDisposable
         Assert.Equal((7, -Margin), (item.Shown, item.Transform.LocalPosition.Y));
     }
 
+    [Fact]
+    public void A_list_without_its_content_says_so_once_keeps_its_data_and_shows_nothing()
+    {
+        using var log = new LogCapture();
+        var holder = _test.Create("Broken");
+        holder.SetActive(false);
+        var list = holder.AddComponent<RecyclingScrollContent>().With("_itemObject", _template.GetComponent<RecordingItem>());
+        holder.SetActive(true);
+
+        list.AddItemDataList([.. Data(3)]);
+        list.JumpIndex(2);
+        _test.Step(2);
+        list.Clear();
+        list.AddItemData(new Entry(0));
+
+        Assert.Equal("Broken: _contentRoot is not found", Assert.Single(log.Errors));
+        Assert.Single((List<IListItemData>)list.Read("_itemDataList")!);
+    }
+
     private RecyclingScrollContent Build(ScrollDirection direction)
     {
         var list = _test.Create("List");
