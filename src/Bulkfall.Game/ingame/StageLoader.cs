@@ -23,5 +23,16 @@ public sealed class StageLoader : Component
     }
 
     /// <inheritdoc/>
-    protected override void Awake() => Instantiate(LoadStage(World.Resources, StandardSaveData.LoadStageId()));
+    protected override void Awake()
+    {
+        var stageId = StandardSaveData.LoadStageId();
+        if (stageId < 1)
+        {
+            // A damaged save must not leave the scene without a stage to play.
+            Log.Error("{0} is invalid value", stageId);
+            stageId = 1;
+        }
+
+        Instantiate(LoadStage(World.Resources, stageId));
+    }
 }

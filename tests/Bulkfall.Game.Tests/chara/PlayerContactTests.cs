@@ -10,6 +10,20 @@ public sealed class PlayerContactTests
     private const float Step = 0.02f;
 
     [Fact]
+    public void Full_diagonal_input_moves_at_the_square_root_of_two_times_the_move_speed()
+    {
+        using var play = new PlayFixture(Step);
+        var player = Standing(play);
+        player.Controller.SetEnable(true);
+
+        player.SetInputDirect(new Vector3(1f, 1f, 0f));
+        play.Step(3);
+
+        Assert.Equal(MathF.Sqrt(2f) * player.MoveSpeed, player.Rigidbody.Velocity.Length(), 3);
+        Assert.Equal(Player.States.Move, player.State);
+    }
+
+    [Fact]
     public void A_blow_of_10_on_the_ground_decays_to_4_in_8_grounded_steps()
     {
         using var play = new PlayFixture(Step);

@@ -66,6 +66,18 @@ public sealed class PlayThroughTests
         Assert.Equal("STAGE 6", ((Text)run.Manager.InGameUI!.Read("m_uiTitleStageText")!).Value);
     }
 
+    [Fact]
+    public void A_stored_stage_number_below_1_is_reported_and_stage_1_is_played()
+    {
+        using var log = new LogCapture();
+        using var run = new GameRun(-4);
+
+        Assert.True(run.ReachTitle());
+
+        Assert.Contains("-4 is invalid value", log.Errors);
+        Assert.Equal("Stage_001", run.Manager!.Stage!.SceneObject.Name);
+    }
+
     private static SceneObject Panel(InGameManager manager, InGameUI.Type type) =>
         ((List<SceneObject>)manager.InGameUI!.Read("m_typeRootList")!)[(int)type];
 }
