@@ -44,7 +44,7 @@ public sealed class Crowd : Component
             return;
         }
 
-        if (!HasValidTemplates())
+        if (!CanGenerate())
         {
             return;
         }
@@ -71,6 +71,7 @@ public sealed class Crowd : Component
     public void SetAnimation(int a_idx, int a_anim)
     {
         var item = m_crowdList[a_idx];
+        // Looked up first, so a wrong index throws before anything is hidden.
         var shown = item.m_gpuAnimPlayer[a_anim];
         if (a_anim == item.m_animIdx)
         {
@@ -91,11 +92,17 @@ public sealed class Crowd : Component
     /// <summary>The baked-animation player of animation <paramref name="a_anim"/> of figure <paramref name="a_idx"/>.</summary>
     public BakedAnimationPlayer GetAnimPlayer(int a_idx, int a_anim) => m_crowdList[a_idx].m_gpuAnimPlayer[a_anim];
 
-    private bool HasValidTemplates()
+    private bool CanGenerate()
     {
         if (generateNum < 0)
         {
             Log.Error("{0} is invalid value", nameof(generateNum));
+            return false;
+        }
+
+        if (m_animateTemplates.Length == 0)
+        {
+            Log.Error("{0} is not found", nameof(m_animateTemplates));
             return false;
         }
 

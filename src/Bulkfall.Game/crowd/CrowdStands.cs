@@ -6,8 +6,9 @@ namespace Bulkfall.Game.crowd;
 
 /// <summary>
 /// Stands of rising rows on the four sides of a square arena centred on this object, seated with the
-/// figures of a <see cref="Crowd"/>. At start-up it builds one step per row and side, generates the
-/// pool, seats the figures facing the centre, and gives each a random animation, pace and phase.
+/// figures of a <see cref="Crowd"/>. At start-up it builds one step per row and side (when it has a
+/// step material), generates the pool, seats the figures facing the centre, and gives each a random
+/// animation, pace and phase.
 /// With fewer figures than seats the seats are drawn at random; figures without a seat stay hidden.
 /// </summary>
 /// <remarks>It draws from a random generator of its own, so a seeded play stays the same with or without spectators.</remarks>

@@ -151,16 +151,25 @@ public sealed class CrowdTests
         Assert.Contains(log.Messages, m => m.Type == LogType.Warning && m.Text == "crowd 'Crowd' is already generated");
     }
 
-    [Fact]
-    public void A_template_without_a_baked_player_is_logged_and_nothing_is_built()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missing_template_or_one_without_a_baked_player_is_logged_and_nothing_is_built(bool templateMissing)
     {
         using var log = new LogCapture();
         using var fx = new CrowdFixture(generateNum: 2);
-        EngineObject.Destroy(fx.Templates[1].GetComponent<BakedAnimationPlayer>());
+        if (templateMissing)
+        {
+            fx.Templates[1] = null!;
+        }
+        else
+        {
+            EngineObject.Destroy(fx.Templates[1].GetComponent<BakedAnimationPlayer>());
+        }
 
         fx.Crowd.Generate();
 
-        Assert.Equal(0, fx.Crowd.Count);
+        Assert.Equal(0, fx.Crowd.Transform.ChildCount);
         Assert.Contains("BakedAnimationPlayer of m_animateTemplates[1] is not found", log.Errors);
     }
 
@@ -174,5 +183,18 @@ public sealed class CrowdTests
 
         Assert.Equal(0, fx.Crowd.Count);
         Assert.Contains("generateNum is invalid value", log.Errors);
+    }
+
+    [Fact]
+    public void A_crowd_without_templates_is_logged_and_nothing_is_built()
+    {
+        using var log = new LogCapture();
+        using var fx = new CrowdFixture(generateNum: 3);
+        fx.Crowd.With("m_animateTemplates", Array.Empty<SceneObject>());
+
+        fx.Crowd.Generate();
+
+        Assert.Equal(0, fx.Crowd.Transform.ChildCount);
+        Assert.Contains("m_animateTemplates is not found", log.Errors);
     }
 }
