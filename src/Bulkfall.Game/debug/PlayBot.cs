@@ -12,8 +12,8 @@ namespace Bulkfall.Game.debug;
 /// <summary>
 /// Plays the in-game scene from what it sees of it, the player's and the enemies' positions: it presses
 /// start, walks to the enemy nearest the player, keeps between it and the arena's centre so a blast throws
-/// it outward, releases the charge once the enemy is in reach, and steers back from the edges. It lives on
-/// an object kept across scene loads and acts after every frame.
+/// it outward, never goes nearer the edge than is safe, and releases the charge once an enemy is inside the
+/// blast. It lives on an object kept across scene loads and acts after every frame.
 /// </summary>
 /// <remarks>
 /// With <see cref="UsePointer"/> it drags the primary pointer as a user would; otherwise (a window, whose
@@ -21,12 +21,12 @@ namespace Bulkfall.Game.debug;
 /// </remarks>
 public sealed class PlayBot : Component
 {
-    // How close to the edge the bot dares, in world units.
+    // How close to the edge the bot dares, and about how wide an enemy is, in world units.
     private const float EdgeCaution = 2.5f;
-
-    // Blast radius per charge level in the player's own scale (level 0 fires nothing), and an enemy's own radius.
-    private static readonly float[] BlastReach = [0f, 1.1f, 1.7f, 2.4f];
     private const float EnemyRadius = 0.4f;
+
+    // Blast radius per charge level in the player's own scale; level 0 fires nothing.
+    private static readonly float[] BlastReach = [0f, 1.1f, 1.7f, 2.4f];
 
     private Vector2 _anchor;
     private bool _held;
