@@ -4,7 +4,6 @@ using Bulkfall.Engine.Hosting;
 using Bulkfall.Engine.Physics;
 using Bulkfall.Engine.Rendering;
 using Bulkfall.Engine.UI;
-using Bulkfall.Game.app;
 using Bulkfall.Game.camera;
 using Bulkfall.Game.chara;
 using Bulkfall.Game.foundation;

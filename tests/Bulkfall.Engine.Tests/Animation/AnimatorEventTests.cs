@@ -1,5 +1,3 @@
-using Bulkfall.Engine.Animation;
-
 namespace Bulkfall.Engine.Tests.Animation;
 
 public sealed class AnimatorEventTests

@@ -2,7 +2,6 @@ using Bulkfall.Engine.Animation;
 using Bulkfall.Engine.Audio;
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
-using Bulkfall.Engine.Tests.Audio;
 
 namespace Bulkfall.Engine.Tests.Animation;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bulkfall.Engine.Animation;
 using Bulkfall.Engine.Rendering;
 using Bulkfall.Engine.UI;
 

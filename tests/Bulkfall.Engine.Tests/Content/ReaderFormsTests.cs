@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Rendering;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Physics;

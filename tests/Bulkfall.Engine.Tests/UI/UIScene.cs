@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bulkfall.Engine.Core;
-using Bulkfall.Engine.Rendering;
 using Bulkfall.Engine.UI;
 
 namespace Bulkfall.Engine.Tests.UI;

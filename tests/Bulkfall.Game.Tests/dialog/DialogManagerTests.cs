@@ -1,4 +1,3 @@
-using Bulkfall.Game.app;
 using Bulkfall.Game.data;
 using Bulkfall.Game.dialog;
 using Bulkfall.Game.outgame;

@@ -1,5 +1,4 @@
 using Bulkfall.Engine.Content;
-using Bulkfall.Engine.Core;
 using Bulkfall.Game.foundation;
 
 namespace Bulkfall.Game.Tests.foundation;
