@@ -144,11 +144,7 @@ public sealed class PreferenceStore : IDisposable
 
         try
         {
-            Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("preferences could not be written to '{0}': {1}", FilePath, e.Message);
+            SaveOrLog();
         }
         finally
         {
@@ -248,6 +244,11 @@ public sealed class PreferenceStore : IDisposable
             "preferences file '{0}' is damaged ({1}); it was kept as '{2}' and the {3} entries that could be read were loaded",
             FilePath, problem, aside, kept);
         IsDirty = true;
+        SaveOrLog();
+    }
+
+    private void SaveOrLog()
+    {
         try
         {
             Save();
