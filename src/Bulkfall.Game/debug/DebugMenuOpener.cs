@@ -29,6 +29,12 @@ public sealed class DebugMenuOpener : Component
 
     protected override void Awake()
     {
+        if (_debugMenu is null)
+        {
+            Log.Error("{0} is not found", $"{SceneObject.Name}: {nameof(_debugMenu)}");
+            return;
+        }
+
         _menu = Instantiate(_debugMenu, Transform);
         if (Menu is null)
         {

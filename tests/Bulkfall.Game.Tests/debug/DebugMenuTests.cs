@@ -184,6 +184,22 @@ public sealed class DebugMenuTests : IDisposable
         Assert.True(child.IsDestroyed);
     }
 
+    [Fact]
+    public void An_opener_without_its_menu_says_so_and_ignores_the_keys()
+    {
+        var holder = _game.World.CreateObject("Opener");
+        holder.SetActive(false);
+        var opener = holder.AddComponent<DebugMenuOpener>();
+        holder.SetActive(true);
+
+        PressKey(Key.F1);
+        PressKey(Key.F2);
+
+        Assert.Contains("Opener: _debugMenu is not found", _game.Log.Errors);
+        Assert.Null(opener.Menu);
+        Assert.True(Menu.IsPanelShown);
+    }
+
     private void PressKey(Key key)
     {
         _game.World.Input.SetKey(key, true);
