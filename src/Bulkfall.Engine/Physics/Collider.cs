@@ -89,16 +89,7 @@ public abstract class Collider : Component
     protected abstract void SanitizeSize();
 
     /// <summary>Returns <paramref name="value"/> if it is finite and above zero, else logs and returns <paramref name="fallback"/>.</summary>
-    protected float Positive(float value, float fallback, string field)
-    {
-        if (PhysicsChecks.IsPositive(value))
-        {
-            return value;
-        }
-
-        Log.Error("{0} on '{1}': {2} {3} is invalid value; using {4}", GetType().Name, SceneObject.Name, field, value, fallback);
-        return fallback;
-    }
+    protected float Positive(float value, float fallback, string field) => PhysicsChecks.PositiveOr(value, fallback, this, field);
 
     /// <inheritdoc/>
     protected override void OnEnable() => PhysicsWorld.Of(World).Register(this);

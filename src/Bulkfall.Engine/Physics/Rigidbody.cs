@@ -176,11 +176,7 @@ public sealed class Rigidbody : Component
     /// <summary>Replaces values that reached the fields without the setters (content files) and cannot be simulated, logging each.</summary>
     internal void Sanitize()
     {
-        if (!PhysicsChecks.IsPositive(_mass))
-        {
-            Log.Error("Rigidbody on '{0}': mass {1} is invalid value; using 1", SceneObject.Name, _mass);
-            _mass = 1f;
-        }
+        _mass = PhysicsChecks.PositiveOr(_mass, 1f, this, "mass");
 
         if (!IsKnown(_constraints))
         {
