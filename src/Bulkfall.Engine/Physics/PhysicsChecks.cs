@@ -4,7 +4,10 @@ using Bulkfall.Engine.Core;
 
 namespace Bulkfall.Engine.Physics;
 
-/// <summary>The value checks of the physics components, so a value Jitter cannot simulate is refused where it is set.</summary>
+/// <summary>
+/// The value checks of the physics components: a value Jitter cannot simulate is refused where code sets it, and
+/// replaced, with a logged error, where a content file set it.
+/// </summary>
 internal static class PhysicsChecks
 {
     public static bool IsFinite(Vector3 value) => float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z);
