@@ -78,11 +78,8 @@ internal static class InGameMusic
     /// <summary>The arrangement.</summary>
     public static Song Song()
     {
-        // The echo repeats on the dotted eighth, three steps, so it stays on the beat grid.
-        var song = new Song(Tempo);
-        return song with
+        return new Song(Tempo)
         {
-            Echo = new Echo(3 * song.StepSeconds, 0.35f, 3500),
             Tracks =
             [
                 new Track(new Kick(), Drums("x . . . x . . . x . . . x . . .", "x . . . x . . . x . . . x . x .", "x . . . x . . . x . . . . . . ."), 0.5f),
@@ -95,7 +92,7 @@ internal static class InGameMusic
                 new Track(new SynthInstrument(_arp), StepPattern.Rest(128).Then(Arpeggio()), 0.18f, 0.4f, 0.3f, 0.6),
                 new Track(new SynthInstrument(_lead), Melody(), 0.3f, 0, 0.3f, 0.9),
             ],
-        };
+        }.WithEcho(3, 0.35f, 3500);
     }
 
     /// <summary>The finished loop.</summary>

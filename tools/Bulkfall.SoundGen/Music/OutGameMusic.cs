@@ -65,12 +65,9 @@ internal static class OutGameMusic
     /// <summary>The arrangement.</summary>
     public static Song Song()
     {
-        // The echo repeats on the dotted eighth, three steps, so it stays on the beat grid.
-        var song = new Song(Tempo);
-        return song with
+        return new Song(Tempo)
         {
             Swing = 0.14,
-            Echo = new Echo(3 * song.StepSeconds, 0.4f, 2800),
             Tracks =
             [
                 new Track(new Kick(0.22, 52), Drums("x . . . . . . x . . x . . . . .", "x . . . . . . x . . x . . . x ."), 0.52f),
@@ -81,7 +78,7 @@ internal static class OutGameMusic
                 new Track(new SynthInstrument(_pad), Progression.Fill("X - - - - - - - - - - - - - - -", _chords), 0.09f, 0.15f, 0.3f, 0.95),
                 new Track(new SynthInstrument(_marimba), Melody(), 0.4f, 0.1f, 0.35f, 0.9),
             ],
-        };
+        }.WithEcho(3, 0.4f, 2800);
     }
 
     /// <summary>The finished loop.</summary>

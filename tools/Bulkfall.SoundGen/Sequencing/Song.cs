@@ -21,6 +21,9 @@ internal sealed record Song(double Tempo, int StepsPerBeat = 4)
     /// <summary>Length of one step in seconds.</summary>
     public double StepSeconds => 60 / (Tempo * StepsPerBeat);
 
+    /// <summary>This song with an echo repeating every <paramref name="steps"/> grid steps, so the repeats fall on the beat grid.</summary>
+    public Song WithEcho(int steps, float feedback, double damping) => this with { Echo = new Echo(steps * StepSeconds, feedback, damping) };
+
     /// <summary>Length in steps: the longest track.</summary>
     public int Steps => Tracks.Count == 0 ? 0 : Tracks.Max(t => t.Pattern.Steps);
 
