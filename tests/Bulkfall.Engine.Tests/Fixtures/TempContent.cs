@@ -6,13 +6,11 @@ namespace Bulkfall.Engine.Tests.Fixtures;
 /// <summary>A throw-away content folder with a world reading from it; both go away on dispose.</summary>
 public sealed class TempContent : IDisposable
 {
-    public TempContent()
-    {
-        Root = Directory.CreateTempSubdirectory("bulkfall-content-").FullName;
-        World = new World(Root);
-    }
+    private readonly TempFolder _folder = new();
 
-    public string Root { get; }
+    public TempContent() => World = new World(Root);
+
+    public string Root => _folder.Path;
 
     public World World { get; }
 
@@ -37,6 +35,6 @@ public sealed class TempContent : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Directory.Delete(Root, recursive: true);
+        _folder.Dispose();
     }
 }
