@@ -76,12 +76,12 @@ public sealed class ItemAndDeadZoneTests
 
         play.DeadZone();
         play.Manager!.OnStartButton();
-        waves[0][0].Transform.Position = new Vector3(3f, 5f, 0f);
+        // Far enough apart that the chasing enemy cannot reach the player before both land in the zone:
+        // a collision in mid-air would make the outcome hang on the order the solver meets the pair.
+        var enemy = waves[0][0];
+        enemy.Transform.Position = new Vector3(6f, 5f, 0f);
 
-        Assert.True(play.Host.RunUntil(() => player.State == Player.States.Dead, 300));
-        play.Step(5);
-
-        Assert.True(waves[0][0].IsDead);
+        Assert.True(play.Host.RunUntil(() => player.State == Player.States.Dead && enemy.IsDead, 300));
         Assert.Single(stage.Waves[0].m_destroyEnemy);
         Assert.Equal(InGameManager.States.Miss, play.Manager.State);
     }
