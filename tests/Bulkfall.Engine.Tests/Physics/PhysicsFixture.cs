@@ -34,19 +34,32 @@ internal sealed class PhysicsFixture : IDisposable
     public int Steps { get; private set; }
 
     /// <summary>A static "Block" floor whose top face is at y = 0.</summary>
-    public BoxCollider Floor(float width = 40f)
-    {
-        var floor = World.CreateObject("Floor");
-        floor.Layer = Block;
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        var box = floor.AddComponent<BoxCollider>();
-        box.Size = new Vector3(width, 1f, width);
-        return box;
-    }
+    public BoxCollider Floor(float width = 40f) =>
+        StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(width, 1f, width));
 
     /// <summary>A dynamic body with a sphere collider.</summary>
     public Rigidbody Ball(string name, Vector3 position, float radius = 0.5f, float mass = 1f) =>
         Body(name, position, mass, o => o.AddComponent<SphereCollider>().Radius = radius);
+
+    /// <summary>A dynamic body with an upright capsule collider.</summary>
+    public Rigidbody Capsule(string name, Vector3 position, float radius = 0.5f, float height = 2f) =>
+        Body(name, position, 1f, o =>
+        {
+            var capsule = o.AddComponent<CapsuleCollider>();
+            capsule.Radius = radius;
+            capsule.Height = height;
+        });
+
+    /// <summary>A static "Block" box.</summary>
+    public BoxCollider StaticBox(string name, Vector3 position, Vector3 size)
+    {
+        var block = World.CreateObject(name);
+        block.Layer = Block;
+        block.Transform.Position = position;
+        var box = block.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
 
     /// <summary>A dynamic body with a box collider.</summary>
     public Rigidbody Box(string name, Vector3 position, Vector3 size, float mass = 1f) =>
