@@ -5,8 +5,8 @@ namespace Bulkfall.Game.chara;
 
 /// <summary>
 /// How deep a character rests in the ground, from its ground contacts. Once a character's height is frozen the
-/// physics cannot push it out of the ground, and a contact deeper than a resting one turns into wild sideways
-/// speed; so a character that lands deep is lifted to a resting depth before its height is frozen.
+/// physics cannot push it out of the ground, so a character that lands deep would walk about half sunk; it is
+/// lifted to a resting depth before its height is frozen.
 /// </summary>
 internal static class GroundContact
 {
