@@ -17,12 +17,7 @@ public sealed partial class InGameManager
     private const float StartGoalSeVolume = 0.6f;
 
     /// <summary>The way out after a miss or a clear: interstitial, a half-second fade, and the same stage again.</summary>
-    public IEnumerator ContinueRoutine()
-    {
-        yield return Interstitial();
-        yield return FadeOut(0.5f);
-        SceneTransitionManager.Instance?.Load(SceneBuildIndex.InGameScene);
-    }
+    public IEnumerator ContinueRoutine() => ReplayRoutine(0.5f);
 
     private IEnumerator InitializeRoutine()
     {
@@ -64,18 +59,21 @@ public sealed partial class InGameManager
         m_fsm!.Begin();
     }
 
-    private IEnumerator NextRoutine()
-    {
-        yield return Interstitial();
-        yield return FadeOut(1f);
-        SceneTransitionManager.Instance?.Load(SceneBuildIndex.InGameScene);
-    }
+    private IEnumerator NextRoutine() => ReplayRoutine(1f);
 
     private IEnumerator ResultNextRoutine()
     {
         yield return Interstitial();
         yield return FadeOut(0.5f);
         StandardSaveData.SaveStageId(NextStageId(StandardSaveData.LoadStageId()));
+        SceneTransitionManager.Instance?.Load(SceneBuildIndex.InGameScene);
+    }
+
+    // Every replay shows an interstitial first; only the fade's length differs.
+    private static IEnumerator ReplayRoutine(float a_fadeSec)
+    {
+        yield return Interstitial();
+        yield return FadeOut(a_fadeSec);
         SceneTransitionManager.Instance?.Load(SceneBuildIndex.InGameScene);
     }
 
