@@ -47,8 +47,7 @@ public sealed class InGameManagerTests
     {
         using var play = new PlayFixture();
         using var log = new LogCapture();
-        StageTests.Build(play, 1);
-        var manager = play.StartManager(play.Player(Vector3.Zero));
+        var manager = StartOnStage(play);
         manager.OnStartButton();
 
         manager.Goal();
@@ -68,8 +67,7 @@ public sealed class InGameManagerTests
     {
         using var play = new PlayFixture();
         using var log = new LogCapture();
-        StageTests.Build(play, 1);
-        var manager = play.StartManager(play.Player(Vector3.Zero));
+        var manager = StartOnStage(play);
         manager.OnStartButton();
         manager.Goal();
         var restTime = RestTime(manager);
@@ -90,9 +88,7 @@ public sealed class InGameManagerTests
     {
         using var play = new PlayFixture();
         using var log = new LogCapture();
-        StageTests.Build(play, 1);
-        StandardSaveData.SaveStageId(stored);
-        var manager = play.StartManager(play.Player(Vector3.Zero));
+        var manager = StartOnStage(play, stored);
 
         manager.OnResultNextButton();
         play.Step(3);
@@ -107,9 +103,7 @@ public sealed class InGameManagerTests
     {
         using var play = new PlayFixture();
         using var log = new LogCapture();
-        StageTests.Build(play, 1);
-        StandardSaveData.SaveStageId(stored);
-        var manager = play.StartManager(play.Player(Vector3.Zero));
+        var manager = StartOnStage(play, stored);
 
         manager.OnDebugPrevStage();
 
@@ -122,9 +116,7 @@ public sealed class InGameManagerTests
     {
         using var play = new PlayFixture();
         using var log = new LogCapture();
-        StageTests.Build(play, 1);
-        StandardSaveData.SaveStageId(play.Param.Stage.STAGE_MAX);
-        var manager = play.StartManager(play.Player(Vector3.Zero));
+        var manager = StartOnStage(play, play.Param.Stage.STAGE_MAX);
 
         manager.OnDebugNextStage();
 
@@ -136,9 +128,7 @@ public sealed class InGameManagerTests
     {
         using var play = new PlayFixture();
         using var log = new LogCapture();
-        StageTests.Build(play, 1);
-        StandardSaveData.SaveStageId(12);
-        var manager = play.StartManager(play.Player(Vector3.Zero));
+        var manager = StartOnStage(play, 12);
         Assert.Equal("STAGE 12", StageLabel(manager).Value);
 
         manager.InGameUI!.OnNextButton();
@@ -169,6 +159,18 @@ public sealed class InGameManagerTests
         Assert.True(second.SceneObject.ActiveSelf);
         Assert.Equal(new Vector3(1f, 0.5f, -2f), second.Transform.Position);
         Assert.Same(second, manager.MainCamaera!.TargetChara);
+    }
+
+    // A one-wave stage and a started manager with one player at the origin, the stage number stored first when given.
+    private static InGameManager StartOnStage(PlayFixture play, int? storedStage = null)
+    {
+        StageTests.Build(play, 1);
+        if (storedStage is { } stage)
+        {
+            StandardSaveData.SaveStageId(stage);
+        }
+
+        return play.StartManager(play.Player(Vector3.Zero));
     }
 
     private static List<SceneObject> Panels(InGameManager manager) => (List<SceneObject>)manager.InGameUI!.Read("m_typeRootList")!;
