@@ -34,24 +34,13 @@ public sealed partial class Enemy
     private void BuildStateMachine()
     {
         m_fsm = StateMachine<States>.Initialize(this);
-        var move = m_fsm.GetStateNode(States.Move);
-        move.OnEnter = Move_Enter;
-        move.OnPhysicsTick = Move_PhysicsTick;
-        move.OnExit = Move_Exit;
-        var fall = m_fsm.GetStateNode(States.Fall);
-        fall.OnEnter = Fall_Enter;
-        fall.OnPhysicsTick = Fall_PhysicsTick;
-        var blown = m_fsm.GetStateNode(States.Blown);
-        blown.OnEnter = Blown_Enter;
-        blown.OnPhysicsTick = Blown_PhysicsTick;
-        m_fsm.GetStateNode(States.Dead).OnEnter = Dead_Enter;
+        m_fsm.Bind(States.Move, Move_Enter, Move_PhysicsTick, Move_Exit);
+        m_fsm.Bind(States.Fall, Fall_Enter, Fall_PhysicsTick, null);
+        m_fsm.Bind(States.Blown, Blown_Enter, Blown_PhysicsTick, null);
+        m_fsm.Bind(States.Dead, Dead_Enter, null, null);
     }
 
-    private void Move_Enter()
-    {
-        GroundContact.Settle(Rigidbody, m_groundDepth);
-        Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
-    }
+    private void Move_Enter() => m_ground.FreezeOnGround(Rigidbody);
 
     private void Move_PhysicsTick()
     {
@@ -82,13 +71,7 @@ public sealed partial class Enemy
         }
 
         TurnModelToBody();
-        ClearLanded();
-    }
-
-    private void ClearLanded()
-    {
-        IsLanded = false;
-        m_groundDepth = float.NegativeInfinity;
+        m_ground.Clear();
     }
 
     private void Move_Exit() => Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -103,7 +86,7 @@ public sealed partial class Enemy
         }
 
         TurnModelToBody();
-        ClearLanded();
+        m_ground.Clear();
     }
 
     private void Blown_Enter()
@@ -111,7 +94,7 @@ public sealed partial class Enemy
         Rigidbody.Velocity = Vector3.Zero;
         Rigidbody.AddForce(m_blownForce, ForceMode.VelocityChange);
         m_blownForce.Y = 0f;
-        ClearLanded();
+        m_ground.Clear();
     }
 
     private void Blown_PhysicsTick()
@@ -135,7 +118,7 @@ public sealed partial class Enemy
             m_animator.Transform.Rotation = look * EulerAngles.ToQuaternion(Global.Param.Common.m_blownEular);
         }
 
-        ClearLanded();
+        m_ground.Clear();
     }
 
     private void Dead_Enter() => SceneObject.SetActive(false);

@@ -20,7 +20,7 @@ public sealed partial class Enemy : Component
     private StateMachine<States> m_fsm = null!;
     private Vector3 m_blownForce;
     private Animator? m_animator;
-    private float m_groundDepth = float.NegativeInfinity;
+    private readonly GroundLatch m_ground = new();
 
     /// <summary>Run once when the enemy dies, with the enemy; the stage adds its handler.</summary>
     public Action<Enemy>? OnDeadCallback;
@@ -32,7 +32,7 @@ public sealed partial class Enemy : Component
     public GlobalParam.EnemyParam? EnemyParam { get; private set; }
 
     /// <summary>Ground latch, set by contacts and consumed by the next physics step.</summary>
-    public bool IsLanded { get; private set; }
+    public bool IsLanded => m_ground.IsLanded;
 
     /// <summary>The current state; <see cref="States.None"/> before <see cref="Setup"/>.</summary>
     public States State => m_fsm?.CurrentState ?? States.None;
@@ -59,7 +59,7 @@ public sealed partial class Enemy : Component
     /// <summary>Starts chasing; the first step counts as landed.</summary>
     public void Run()
     {
-        IsLanded = true;
+        m_ground.Land();
         m_fsm.ChangeState(States.Move);
     }
 
@@ -98,9 +98,7 @@ public sealed partial class Enemy : Component
         if (LayerName.Is(collision.SceneObject, LayerName.Block))
         {
             // While blown, any contact with a block (a wall as well as the floor) counts as landing.
-            var depth = GroundContact.Depth(collision);
-            IsLanded |= depth > float.NegativeInfinity || (State == States.Blown && !collision.Contacts.IsEmpty);
-            m_groundDepth = MathF.Max(m_groundDepth, depth);
+            m_ground.Report(collision, State == States.Blown);
         }
         else if (LayerName.Is(collision.SceneObject, LayerName.Player))
         {

@@ -29,25 +29,16 @@ public sealed partial class Player
     private void BuildStateMachine()
     {
         m_fsm = StateMachine<States>.Initialize(this);
-        Bind(States.Move, Move_Enter, Move_PhysicsTick, Move_Exit);
-        Bind(States.Blown, Blown_Enter, Blown_PhysicsTick, Blown_Exit);
-        Bind(States.Fall, Fall_Enter, Fall_PhysicsTick, null);
-        Bind(States.Special, Special_Enter, Special_PhysicsTick, null);
-        Bind(States.Dead, Dead_Enter, null, null);
-    }
-
-    private void Bind(States a_state, Action a_enter, Action? a_physicsTick, Action? a_exit)
-    {
-        var node = m_fsm.GetStateNode(a_state);
-        node.OnEnter = a_enter;
-        node.OnPhysicsTick = a_physicsTick;
-        node.OnExit = a_exit;
+        m_fsm.Bind(States.Move, Move_Enter, Move_PhysicsTick, Move_Exit);
+        m_fsm.Bind(States.Blown, Blown_Enter, Blown_PhysicsTick, Blown_Exit);
+        m_fsm.Bind(States.Fall, Fall_Enter, Fall_PhysicsTick, null);
+        m_fsm.Bind(States.Special, Special_Enter, Special_PhysicsTick, null);
+        m_fsm.Bind(States.Dead, Dead_Enter, null, null);
     }
 
     private void Move_Enter()
     {
-        GroundContact.Settle(Rigidbody, m_groundDepth);
-        Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        m_ground.FreezeOnGround(Rigidbody);
         IsEnemyTouchedBar = false;
     }
 
@@ -73,14 +64,8 @@ public sealed partial class Player
             m_fsm.ChangeState(States.Fall);
         }
 
-        ClearLanded();
+        m_ground.Clear();
         IsEnemyTouchedBar = false;
-    }
-
-    private void ClearLanded()
-    {
-        IsLanded = false;
-        m_groundDepth = float.NegativeInfinity;
     }
 
     private void Move_Exit() => Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -110,7 +95,7 @@ public sealed partial class Player
         }
 
         Rigidbody.Velocity = new Vector3(m_blownForce.X, Rigidbody.Velocity.Y, m_blownForce.Z);
-        ClearLanded();
+        m_ground.Clear();
     }
 
     private void Blown_Exit() => Animator?.SetBool(m_moveHash, true);
@@ -124,7 +109,7 @@ public sealed partial class Player
             m_fsm.ChangeState(States.Move);
         }
 
-        ClearLanded();
+        m_ground.Clear();
     }
 
     private void Special_Enter()

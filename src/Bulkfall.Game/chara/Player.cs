@@ -40,7 +40,7 @@ public sealed partial class Player : Component
     private int m_currentModelIndex = -1;
     private Vector3 m_blownForce;
     private PlayerBar? m_playerBar;
-    private float m_groundDepth = float.NegativeInfinity;
+    private readonly GroundLatch m_ground = new();
 
     /// <summary>The player's rigid body.</summary>
     public Rigidbody Rigidbody { get; private set; } = null!;
@@ -49,7 +49,7 @@ public sealed partial class Player : Component
     public Animator? Animator { get; private set; }
 
     /// <summary>Ground latch, set by contacts and consumed by the next physics step.</summary>
-    public bool IsLanded { get; private set; }
+    public bool IsLanded => m_ground.IsLanded;
 
     /// <summary>The drag controller on the same object.</summary>
     public MouseController Controller { get; private set; } = null!;
@@ -230,12 +230,7 @@ public sealed partial class Player : Component
             return;
         }
 
-        var depth = GroundContact.Depth(collision);
-        if (depth > float.NegativeInfinity)
-        {
-            IsLanded = true;
-            m_groundDepth = MathF.Max(m_groundDepth, depth);
-        }
+        m_ground.Report(collision);
     }
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * Math.Clamp(t, 0f, 1f));
