@@ -10,7 +10,7 @@ namespace Bulkfall.Engine.Raylib;
 /// <remarks>Open the device first (<see cref="TryOpenDevice"/>); disposing frees every stream and closes the device.</remarks>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
-    private readonly List<RaylibVoice> _voices = [];
+    private readonly OwnedResources<RaylibVoice> _voices = new();
     private bool _disposed;
 
     private RaylibAudioBackend()
@@ -45,17 +45,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
     }
 
     /// <inheritdoc/>
-    public IAudioVoice CreateVoice()
-    {
-        var voice = new RaylibVoice(v => _voices.Remove(v));
-        _voices.Add(voice);
-        return voice;
-    }
+    public IAudioVoice CreateVoice() => _voices.Add(released => new RaylibVoice(released));
 
     /// <inheritdoc/>
     public void Update(float realDeltaSeconds)
     {
-        foreach (var voice in _voices)
+        foreach (var voice in _voices.Items)
         {
             voice.Update();
         }
@@ -70,11 +65,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
 
         _disposed = true;
-        foreach (var voice in _voices.ToList())
-        {
-            voice.Dispose();
-        }
-
+        _voices.DisposeAll();
         CloseAudioDevice();
     }
 }

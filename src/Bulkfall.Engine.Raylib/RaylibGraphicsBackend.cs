@@ -22,7 +22,7 @@ namespace Bulkfall.Engine.Raylib;
 public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 {
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly HashSet<RaylibTexture> _textures = [];
+    private readonly OwnedResources<RaylibTexture> _textures = new();
     private readonly ShaderProgram _plain;
     private readonly ShaderProgram _instanced;
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
@@ -142,9 +142,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
         GenTextureMipmaps(ref handle);
         SetTextureFilter(handle, TextureFilter.Trilinear);
-        var texture = new RaylibTexture(handle, t => _textures.Remove(t));
-        _textures.Add(texture);
-        return texture;
+        return _textures.Add(released => new RaylibTexture(handle, released));
     }
 
     /// <summary>Frees every texture, shader and mesh; the window must still be open.</summary>
@@ -156,11 +154,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         }
 
         _disposed = true;
-        foreach (var texture in _textures.ToList())
-        {
-            texture.Dispose();
-        }
-
+        _textures.DisposeAll();
         _plain.Dispose();
         _instanced.Dispose();
         _meshes.Dispose();
