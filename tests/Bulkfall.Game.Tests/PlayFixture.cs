@@ -132,9 +132,10 @@ internal sealed class PlayFixture : IDisposable
         return enemy.AddComponent<Enemy>().With("m_paramType", EnemyKind);
     }
 
-    /// <summary>A manager for <paramref name="players"/>, initialised as the scene load would, and the main camera.</summary>
+    /// <summary>A manager for <paramref name="players"/>, initialised as the scene load would, and the main camera; what the start-up logs stays out of the test output.</summary>
     public InGameManager StartManager(params Player[] players)
     {
+        using var quiet = new LogCapture();
         var camera = World.CreateObject("MainCamera");
         camera.AddComponent<Camera>();
         camera.AddComponent<MainCamera>();
@@ -142,6 +143,19 @@ internal sealed class PlayFixture : IDisposable
         World.CreateObject("Transition").AddComponent<InGameTransition>().Initialize(null);
         Step(3);
         return Manager;
+    }
+
+    /// <summary>Lets <paramref name="enemy"/> start for a frame, then sets it up as its stage would and, when <paramref name="run"/>, runs it.</summary>
+    public Enemy SetUp(Enemy enemy, bool run = true)
+    {
+        Step();
+        enemy.Setup();
+        if (run)
+        {
+            enemy.Run();
+        }
+
+        return enemy;
     }
 
     public void Dispose()

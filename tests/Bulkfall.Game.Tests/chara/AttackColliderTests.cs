@@ -21,15 +21,11 @@ public sealed class AttackColliderTests
         // Only the blast may touch the enemy.
         player.GetComponent<Engine.Physics.Rigidbody>()!.Constraints = Engine.Physics.RigidbodyConstraints.FreezeAll;
         player.GetComponent<Engine.Physics.SphereCollider>()!.Enabled = false;
-        using (new LogCapture())
-        {
-            play.StartManager(player);
-        }
+        play.StartManager(player);
 
         var enemy = play.Enemy(new Vector3(x, y, z));
         enemy.GetComponent<Engine.Physics.Rigidbody>()!.UseGravity = false;
-        play.Step();
-        enemy.Setup();
+        play.SetUp(enemy, run: false);
         using var log = new LogCapture();
 
         player.GetComponent<PowerCharge>()!.StartLevel(1);

@@ -77,15 +77,10 @@ public sealed class EnemyBlownTests
 
         // The player stands far out of reach, so the enemy stays put unless the test says otherwise.
         var player = play.Player(new Vector3(0f, 0f, 40f));
-        using (new LogCapture())
-        {
-            play.StartManager(player);
-        }
+        play.StartManager(player);
 
         var enemy = play.Enemy(position ?? Vector3.Zero);
-        play.Step();
-        enemy.Setup();
-        enemy.Run();
+        play.SetUp(enemy);
         if (position is not null)
         {
             // Close enough to chase, straight off the near edge.

@@ -47,14 +47,10 @@ public sealed class EnemyChaseTests
     public void Before_its_wave_starts_the_enemy_does_not_move_turn_or_animate()
     {
         using var play = new PlayFixture(Step);
-        using (new LogCapture())
-        {
-            play.StartManager(play.Player(new Vector3(0f, 0f, 3f)));
-        }
+        play.StartManager(play.Player(new Vector3(0f, 0f, 3f)));
 
         var enemy = WithModel(play.Enemy(Vector3.Zero));
-        play.Step();
-        enemy.Setup();
+        play.SetUp(enemy, run: false);
 
         play.Step(5);
 
@@ -82,16 +78,9 @@ public sealed class EnemyChaseTests
         // Held in place so the distance is exactly the one given.
         var player = play.Player(playerPosition);
         player.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
-        using (new LogCapture())
-        {
-            play.StartManager(player);
-        }
+        play.StartManager(player);
 
-        var enemy = WithModel(play.Enemy(Vector3.Zero));
-        play.Step();
-        enemy.Setup();
-        enemy.Run();
-        return enemy;
+        return play.SetUp(WithModel(play.Enemy(Vector3.Zero)));
     }
 
     private static Enemy WithModel(Enemy enemy)

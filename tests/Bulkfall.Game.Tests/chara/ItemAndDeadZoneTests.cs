@@ -53,9 +53,7 @@ public sealed class ItemAndDeadZoneTests
         var (player, item) = Field(play);
         var enemy = play.Enemy(item.Transform.Position + new Vector3(0f, 0f, -2f));
         player.Transform.Position = new Vector3(0f, 0f, 8f);
-        play.Step();
-        enemy.Setup();
-        enemy.Run();
+        play.SetUp(enemy);
 
         Assert.True(play.Host.RunUntil(() => enemy.Transform.Position.Z > item.Transform.Position.Z + 1f, 300));
 
@@ -69,10 +67,7 @@ public sealed class ItemAndDeadZoneTests
         using var play = new PlayFixture(Step);
         var (stage, waves) = ingame.StageTests.Build(play, 1, 1);
         var player = play.Player(new Vector3(0f, 5f, 0f));
-        using (new LogCapture())
-        {
-            play.StartManager(player);
-        }
+        play.StartManager(player);
 
         play.DeadZone();
         play.Manager!.OnStartButton();
@@ -90,10 +85,7 @@ public sealed class ItemAndDeadZoneTests
     {
         play.Ground(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
         var player = play.Player(Vector3.Zero);
-        using (new LogCapture())
-        {
-            play.StartManager(player);
-        }
+        play.StartManager(player);
 
         player.Run();
         player.Controller.SetEnable(true);

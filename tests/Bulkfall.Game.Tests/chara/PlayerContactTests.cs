@@ -110,10 +110,7 @@ public sealed class PlayerContactTests
         using var play = new PlayFixture(Step);
         play.Ground(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
         var player = play.Player(new Vector3(0f, 4f, 0f));
-        using (new LogCapture())
-        {
-            play.StartManager(player);
-        }
+        play.StartManager(player);
 
         player.Controller.SetEnable(true);
         player.Run();
@@ -149,10 +146,7 @@ public sealed class PlayerContactTests
     {
         play.Ground(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
         var player = play.Player(Vector3.Zero);
-        using (new LogCapture())
-        {
-            play.StartManager(player);
-        }
+        play.StartManager(player);
 
         player.Run();
         play.Step(5);
@@ -160,12 +154,5 @@ public sealed class PlayerContactTests
         return player;
     }
 
-    private static Enemy Chasing(PlayFixture play, Vector3 position, float yaw)
-    {
-        var enemy = play.Enemy(position, yaw: yaw);
-        play.Step();
-        enemy.Setup();
-        enemy.Run();
-        return enemy;
-    }
+    private static Enemy Chasing(PlayFixture play, Vector3 position, float yaw) => play.SetUp(play.Enemy(position, yaw: yaw));
 }
