@@ -28,6 +28,7 @@ public sealed class CameraSizeUpdater : Component
 
     private float _currentAspect;
 
+    /// <summary>Which reference extent the fit keeps.</summary>
     public enum BaseType
     {
         Both = 0,
@@ -35,6 +36,7 @@ public sealed class CameraSizeUpdater : Component
         Height = 2,
     }
 
+    /// <summary>Refits the camera when the screen's aspect ratio has changed since the last fit.</summary>
     public void UpdateOrthographicSize()
     {
         var aspect = (float)World.Screen.Height / World.Screen.Width;

@@ -13,6 +13,7 @@ public class OneShotEffectController : Component
     [SerializeField]
     protected Animator? _mainAnimator;
 
+    /// <summary>Plays the effect; its object is removed once the animation has ended.</summary>
     public virtual void Show() => StartRoutine(ShowRoutine());
 
     protected virtual IEnumerator ShowRoutine()

@@ -15,8 +15,10 @@ public sealed class OutsideCameraChecker : Component
 
     private bool _isRendering;
 
+    /// <summary>True once the main camera has missed the object during the current check.</summary>
     public bool IsOutside { get; private set; }
 
+    /// <summary>Starts a new check and clears the last report.</summary>
     public void StartCheck()
     {
         IsOutside = false;

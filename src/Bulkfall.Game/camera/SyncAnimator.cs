@@ -12,14 +12,18 @@ public sealed class SyncAnimator : SingletonComponent<SyncAnimator>
 {
     private readonly Dictionary<string, List<Animator>> _animatorDictionary = [];
 
+    /// <summary>Makes group <paramref name="key"/> of the active members in the scene, replacing any group of that key.</summary>
     public void AddElementList(string key) =>
         _animatorDictionary[key] = Collect(World.FindAll<SyncAnimatorElement>(), key);
 
+    /// <summary>Makes group <paramref name="key"/> of the members below <paramref name="transform"/>, inactive ones too, replacing any group of that key.</summary>
     public void AddElementList(string key, Transform transform) =>
         _animatorDictionary[key] = Collect(transform.SceneObject.GetComponentsInChildren<SyncAnimatorElement>(includeInactive: true), key);
 
+    /// <summary>Forgets group <paramref name="key"/>.</summary>
     public void RemoveElementList(string key) => _animatorDictionary.Remove(key);
 
+    /// <summary>Starts <paramref name="stateName"/> on the group's active members at the phase of the first running one.</summary>
     public void Play(string key, string stateName, int layerIndex = 0)
     {
         var group = _animatorDictionary[key];

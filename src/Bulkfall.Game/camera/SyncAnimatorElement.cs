@@ -9,7 +9,9 @@ public sealed class SyncAnimatorElement : Component
     [SerializeField]
     private string _key = "";
 
+    /// <summary>The name of the group this object belongs to.</summary>
     public string GetKey() => _key;
 
+    /// <summary>The animation controller on this object, if any.</summary>
     public Animator? GetAnimator() => GetComponent<Animator>();
 }

@@ -36,6 +36,7 @@ public sealed class Crowd : Component
     /// <summary>How many animations each figure has.</summary>
     public int AnimationCount => m_animateTemplates.Length;
 
+    /// <summary>Builds the pool of figures, all hidden; a second call only warns.</summary>
     public void Generate()
     {
         if (m_crowdList.Count > 0)
@@ -64,10 +65,13 @@ public sealed class Crowd : Component
         }
     }
 
+    /// <summary>Shows or hides figure <paramref name="a_idx"/>.</summary>
     public void SetActive(int a_idx, bool a_enabled) => m_crowdList[a_idx].m_root.SetActive(a_enabled);
 
+    /// <summary>The root object of figure <paramref name="a_idx"/>.</summary>
     public SceneObject GetRootObject(int a_idx) => m_crowdList[a_idx].m_root;
 
+    /// <summary>Shows only animation <paramref name="a_anim"/> of figure <paramref name="a_idx"/>.</summary>
     public void SetAnimation(int a_idx, int a_anim)
     {
         var item = m_crowdList[a_idx];
@@ -87,6 +91,7 @@ public sealed class Crowd : Component
         item.m_animIdx = a_anim;
     }
 
+    /// <summary>Sets the playback speed of animation <paramref name="a_anim"/> of figure <paramref name="a_idx"/>.</summary>
     public void SetAnimSpeed(int a_idx, int a_anim, float a_speed) => m_crowdList[a_idx].m_gpuAnimPlayer[a_anim].AnimSpeed = a_speed;
 
     /// <summary>The baked-animation player of animation <paramref name="a_anim"/> of figure <paramref name="a_idx"/>.</summary>

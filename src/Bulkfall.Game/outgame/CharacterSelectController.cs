@@ -7,6 +7,7 @@ namespace Bulkfall.Game.outgame;
 /// <summary>The skin list, cheapest first, and the large preview of the selected skin.</summary>
 public sealed class CharacterSelectController : Component
 {
+    /// <summary>The animation the preview shows.</summary>
     public const string PreviewAnimationName = "Idle";
 
     [SerializeField]
@@ -20,6 +21,7 @@ public sealed class CharacterSelectController : Component
 
     private readonly List<CharacterSkinNodeController> _nodeList = [];
 
+    /// <summary>Fills the list, owned skins marked, and previews the selected skin.</summary>
     public void Initialize()
     {
         var owned = CharacterSkinSaveData.LoadUserCharacterSkinIdList();

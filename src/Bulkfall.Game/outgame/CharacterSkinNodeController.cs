@@ -8,8 +8,10 @@ namespace Bulkfall.Game.outgame;
 /// <summary>One entry of the skin list: selects an owned skin, or offers a priced one for the player's points.</summary>
 public sealed class CharacterSkinNodeController : Component
 {
+    /// <summary>The animation whose first picture is the thumbnail.</summary>
     public const string ThumbnailAnimationName = "idle";
 
+    /// <summary>The thumbnail's size in UI units.</summary>
     public static readonly Vector2 ThumbnailSize = new(96f, 96f);
 
     [SerializeField]
@@ -22,8 +24,10 @@ public sealed class CharacterSkinNodeController : Component
     private Action<CharacterSkinMasterData>? _changeSkinAction;
     private ThumbnailData _thumbnailData = null!;
 
+    /// <summary>The skin this entry offers.</summary>
     public CharacterSkinMasterData CharacterSkinMasterData { get; private set; } = null!;
 
+    /// <summary>Shows <paramref name="characterSkinMasterData"/>, with its price unless <paramref name="isReleased"/>; <paramref name="changeSkinAction"/> selects it.</summary>
     public void Initialize(CharacterSkinMasterData characterSkinMasterData, bool isReleased, Action<CharacterSkinMasterData> changeSkinAction)
     {
         CharacterSkinMasterData = characterSkinMasterData;
@@ -34,6 +38,7 @@ public sealed class CharacterSkinNodeController : Component
         _thumbnailController.SetActivePriceObject(!_isReleased);
     }
 
+    /// <summary>Selects an owned skin; otherwise offers it for points, or says that the points are too few.</summary>
     public void OnClickButton()
     {
         if (_isReleased)
@@ -51,6 +56,7 @@ public sealed class CharacterSkinNodeController : Component
         CreatePurchaseDialog();
     }
 
+    /// <summary>Shows or hides the mark of the selected skin.</summary>
     public void SetActiveSelectIcon(bool isActive) => _selectIconObject.SetActive(isActive);
 
     private ThumbnailData CreateThumbnailData() =>

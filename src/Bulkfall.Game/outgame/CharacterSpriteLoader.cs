@@ -7,7 +7,9 @@ namespace Bulkfall.Game.outgame;
 /// <summary>Finds the pictures of a skin's animation under "Character/Character_NN/".</summary>
 public static class CharacterSpriteLoader
 {
+    /// <summary>The folder of a skin's pictures, by skin number.</summary>
     public const string assetPathFormat = "Character/Character_{0:D2}/";
+    /// <summary>A picture's name, by skin number, animation name and variation.</summary>
     public const string assetNameFormat = "chara_{0:D2}_{1}_{2:D2}";
 
     /// <summary>The resource path of one animation's pictures: skin 3, "Idle", 1 is Character/Character_03/chara_03_Idle_01.</summary>

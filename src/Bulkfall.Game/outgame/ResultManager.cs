@@ -10,6 +10,7 @@ public sealed class ResultManager : SingletonComponent<ResultManager>
     /// <summary>Starts the screen; the argument only marks the load and is not read.</summary>
     public void Initialize(ResultSceneArgument? sceneArg) => StartRoutine(InitializeRoutine());
 
+    /// <summary>Fades out and goes back to the in-game scene.</summary>
     public void OnClickGoTitleButton() => StartRoutine(TransitionTitle());
 
     private static IEnumerator InitializeRoutine()

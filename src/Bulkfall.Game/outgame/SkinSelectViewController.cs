@@ -8,7 +8,9 @@ public sealed class SkinSelectViewController : Component
     [SerializeField]
     private CharacterSelectController _characterSelectController = null!;
 
+    /// <summary>Fills the skin list.</summary>
     public void Initialize() => _characterSelectController.Initialize();
 
+    /// <summary>Goes back to the start view.</summary>
     public void OnClickCloseButton() => TitleManager.Instance?.ChangeView(TitleViewType.Start);
 }

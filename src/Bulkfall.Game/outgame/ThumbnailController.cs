@@ -16,6 +16,7 @@ public sealed class ThumbnailController : Component
     [SerializeField]
     private Text _priceText = null!;
 
+    /// <summary>Shows <paramref name="thumbnailData"/>'s picture at its size and its price.</summary>
     public void Initialize(ThumbnailData thumbnailData)
     {
         _thumbnailImage.Sprite = thumbnailData.Sprite;
@@ -23,5 +24,6 @@ public sealed class ThumbnailController : Component
         _priceText.Value = thumbnailData.Price.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Shows or hides the price.</summary>
     public void SetActivePriceObject(bool isActive) => _priceObject.SetActive(isActive);
 }

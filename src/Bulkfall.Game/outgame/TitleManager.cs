@@ -15,6 +15,7 @@ namespace Bulkfall.Game.outgame;
 /// </summary>
 public sealed class TitleManager : SingletonComponent<TitleManager>
 {
+    /// <summary>The music of the title.</summary>
     public const string BgmClipName = "Brastin_OutGame";
 
     [SerializeField]
@@ -29,14 +30,17 @@ public sealed class TitleManager : SingletonComponent<TitleManager>
     [SerializeField]
     private Transform _stageRoot = null!;
 
+    /// <summary>Starts the music and builds the screen.</summary>
     public void Initialize()
     {
         AudioManager.Instance?.PlayBgm(BgmClipName, true, 0f, 1f);
         StartRoutine(InitializeRoutine());
     }
 
+    /// <summary>Shows the stored points.</summary>
     public void UpdatePointCount() => _pointText.Value = StandardSaveData.LoadPoint().ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Shows view <paramref name="viewType"/> and hides the other.</summary>
     public void ChangeView(TitleViewType viewType)
     {
         _startViewController.SceneObject.SetActive(viewType == TitleViewType.Start);

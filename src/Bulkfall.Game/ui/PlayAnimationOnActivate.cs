@@ -14,6 +14,7 @@ public sealed class PlayAnimationOnActivate : Component
 
     private Animator? _animator;
 
+    /// <summary>Chooses the state played on the next activation.</summary>
     public void SetStateName(string stateName) => _stateName = stateName;
 
     protected override void Awake() => _animator = GetComponent<Animator>();
