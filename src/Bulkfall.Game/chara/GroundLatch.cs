@@ -17,10 +17,10 @@ internal sealed class GroundLatch
     /// Records a block contact: it lands the character when it has a ground contact, or any contact at all
     /// when <paramref name="a_anyContactLands"/>.
     /// </summary>
-    public void Report(Collision collision, bool a_anyContactLands = false)
+    public void Report(Collision a_collision, bool a_anyContactLands = false)
     {
-        var depth = GroundContact.Depth(collision);
-        IsLanded |= depth > float.NegativeInfinity || (a_anyContactLands && !collision.Contacts.IsEmpty);
+        var depth = GroundContact.Depth(a_collision);
+        IsLanded |= depth > float.NegativeInfinity || (a_anyContactLands && !a_collision.Contacts.IsEmpty);
         m_depth = MathF.Max(m_depth, depth);
     }
 
