@@ -37,6 +37,9 @@ public sealed partial class ParticleSystem : Renderer
     /// <summary>The number of live particles.</summary>
     public int ParticleCount => _count;
 
+    /// <summary>Raised each time <see cref="Play"/> starts a cycle, so sounds and other effects can go with it.</summary>
+    public event Action<ParticleSystem>? Played;
+
     /// <summary>Starts a new cycle (with its burst) now; particles still alive stay.</summary>
     public void Play()
     {
@@ -46,6 +49,7 @@ public sealed partial class ParticleSystem : Renderer
         _cycleTime = 0f;
         _cycleEmitted = 0;
         Emit(BurstCount);
+        Played?.Invoke(this);
     }
 
     /// <summary>Stops emitting; live particles fade out as usual, or vanish at once when <paramref name="clear"/>.</summary>
