@@ -115,6 +115,24 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_test_ad_panel_shows_the_ad_and_its_countdown_and_goes_with_it()
+    {
+        Ads.LoadInterstitial();
+        _game.Step();
+        var host = _game.World.FindFirst<AdManager>()!;
+        host.StartRoutine(Ads.ShowInterstitialRoutine("DefaultInterstitial"));
+        _game.Step();
+
+        var panel = _game.World.FindByName("AdCanvas")!.Transform.Find("Panel")!.SceneObject;
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("Test interstitial", panel.Transform.Find("Title")!.SceneObject.GetComponent<Text>()!.Value);
+        Assert.Equal("Ad ends in 1", panel.Transform.Find("Countdown")!.SceneObject.GetComponent<Text>()!.Value);
+
+        _game.Step(40);
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
     public void After_a_failed_load_no_interstitial_is_ready()
     {
         _game.Ads.Settings.InterstitialLoadSucceeds = false;

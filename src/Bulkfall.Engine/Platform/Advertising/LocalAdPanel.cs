@@ -30,6 +30,9 @@ public sealed class LocalAdPanel : Component
     [SerializeField]
     private SceneObject? _banner = null;
 
+    private ShowingAd? _shown;
+    private int _shownSeconds;
+
     private static LocalAdService? Service => DeviceServices.Advertising as LocalAdService;
 
     /// <inheritdoc/>
@@ -49,11 +52,16 @@ public sealed class LocalAdPanel : Component
         var showing = service?.Showing;
         _panel?.SetActive(showing is not null);
         _banner?.SetActive(service?.IsBannerVisible == true && showing is null);
-        if (showing is null)
+        // Texts change only when a new ad shows or its countdown passes a whole second, so a frame builds no strings.
+        var seconds = showing is null ? 0 : (int)MathF.Ceiling(showing.SecondsLeft);
+        if (showing is null || (ReferenceEquals(showing, _shown) && seconds == _shownSeconds))
         {
+            _shown = showing;
             return;
         }
 
+        _shown = showing;
+        _shownSeconds = seconds;
         if (_title is not null)
         {
             _title.Value = showing.Kind == AdUnit.RewardedVideo ? "Test rewarded video" : "Test interstitial";
@@ -61,12 +69,12 @@ public sealed class LocalAdPanel : Component
 
         if (_countdown is not null)
         {
-            var seconds = ((int)MathF.Ceiling(showing.SecondsLeft)).ToString(CultureInfo.InvariantCulture);
+            var text = seconds.ToString(CultureInfo.InvariantCulture);
             _countdown.Value = showing switch
             {
                 { IsFinished: true } => showing.Kind == AdUnit.RewardedVideo ? "Reward earned" : "Thanks for watching",
-                { Kind: AdUnit.RewardedVideo } => $"Reward in {seconds}",
-                _ => $"Ad ends in {seconds}",
+                { Kind: AdUnit.RewardedVideo } => $"Reward in {text}",
+                _ => $"Ad ends in {text}",
             };
         }
     }
