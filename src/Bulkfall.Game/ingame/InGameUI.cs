@@ -19,6 +19,9 @@ public sealed class InGameUI : Component
     [SerializeField]
     private CanvasGroup? m_demoButtonImage;
 
+    // The whole seconds last written: the result screen rewrites zero every frame, and the text changes only with the second.
+    private float? m_shownRestTime;
+
     /// <summary>The panels, by index into the panel list.</summary>
     public enum Type
     {
@@ -56,8 +59,10 @@ public sealed class InGameUI : Component
     /// <summary>Shows the remaining time as mm:ss; the display stops at one minute.</summary>
     public void SetHUDRestTime(float a_restTime)
     {
-        if (m_uiRestTime is not null)
+        var wholeSeconds = MathF.Floor(a_restTime);
+        if (m_uiRestTime is not null && m_shownRestTime != wholeSeconds)
         {
+            m_shownRestTime = wholeSeconds;
             m_uiRestTime.Value = FormatRestTime(a_restTime);
         }
     }
