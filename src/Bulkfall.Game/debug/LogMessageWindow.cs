@@ -42,7 +42,7 @@ public sealed class LogMessageWindow : Component
     // Set while a message is being listed: what listing it logs goes to the other outputs, not back here.
     private bool _isListing;
 
-    private readonly List<string> _stackTraceList = [];
+    private readonly HashSet<string> _stackTraceList = [];
 
     /// <summary>Whether the window is open.</summary>
     public bool IsShown => _windowObject.ActiveSelf;
