@@ -36,30 +36,7 @@ public sealed class UIEvent
     }
 
     /// <summary>Runs the authored calls, then the listeners; an exception in one is logged and the rest still run.</summary>
-    public void Invoke()
-    {
-        foreach (var call in Calls)
-        {
-            call?.Invoke(null);
-        }
-
-        if (_listeners is null)
-        {
-            return;
-        }
-
-        foreach (var listener in _listeners.GetInvocationList())
-        {
-            try
-            {
-                ((Action)listener)();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-    }
+    public void Invoke() => UIEventInvocation.Invoke<Action, object?>(Calls, _listeners, null, static (listener, _) => listener());
 
     private sealed class Subscription(UIEvent owner, Action listener) : IDisposable
     {

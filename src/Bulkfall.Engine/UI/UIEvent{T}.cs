@@ -28,28 +28,5 @@ public sealed class UIEvent<T>
     public void RemoveAllListeners() => _listeners = null;
 
     /// <summary>Runs the authored calls, then the listeners, with <paramref name="value"/>; an exception in one is logged and the rest still run.</summary>
-    public void Invoke(T value)
-    {
-        foreach (var call in Calls)
-        {
-            call?.Invoke(value);
-        }
-
-        if (_listeners is null)
-        {
-            return;
-        }
-
-        foreach (var listener in _listeners.GetInvocationList())
-        {
-            try
-            {
-                ((Action<T>)listener)(value);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-    }
+    public void Invoke(T value) => UIEventInvocation.Invoke(Calls, _listeners, value, static (listener, v) => listener(v));
 }
