@@ -137,17 +137,12 @@ internal static class UserSettingsFile
 
     private static void Recover(string path, UserSettings settings, string problem)
     {
-        var aside = SafeFile.AsideName(path);
-        try
-        {
-            File.Copy(path, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (!SafeFile.TryKeepAside(path, out var aside, out var failure))
         {
             // Without a copy the file stays as the user left it.
             Log.Error(
                 "settings file '{0}' cannot be read ({1}) and could not be kept as '{2}' ({3}); the defaults are used for what could not be read",
-                path, problem, aside, e.Message);
+                path, problem, aside, failure);
             return;
         }
 

@@ -225,18 +225,12 @@ public sealed class PreferenceStore : IDisposable
 
     private void RecoverFrom(string problem, int kept)
     {
-        var aside = SafeFile.AsideName(FilePath);
-
-        try
-        {
-            File.Copy(FilePath, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (!SafeFile.TryKeepAside(FilePath, out var aside, out var failure))
         {
             // Without a copy the damaged file stays where it is, untouched, until the next change is saved.
             Log.Error(
                 "preferences file '{0}' is damaged ({1}) and could not be kept as '{2}' ({3}); the {4} entries that could be read were loaded",
-                FilePath, problem, aside, e.Message, kept);
+                FilePath, problem, aside, failure, kept);
             return;
         }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Bulkfall.Engine.Platform;
@@ -26,8 +27,32 @@ public static class SafeFile
         File.Move(temporary, path, overwrite: true);
     }
 
-    /// <summary>A name not yet taken for keeping a damaged <paramref name="path"/>: <c>path.corrupt-&lt;UTC time&gt;</c>, then <c>~2</c>, <c>~3</c>… if taken.</summary>
-    public static string AsideName(string path)
+    /// <summary>
+    /// Copies a damaged <paramref name="path"/> to a name not yet taken, <c>path.corrupt-&lt;UTC time&gt;</c> (then
+    /// <c>~2</c>, <c>~3</c>… if taken), so that the file can be rewritten without losing what it held.
+    /// </summary>
+    /// <param name="path">The damaged file.</param>
+    /// <param name="aside">The copy's name, also when it could not be made.</param>
+    /// <param name="failure">Why the copy could not be made, or null when it was.</param>
+    /// <returns>Whether the copy was made; without it the file should be left as it is.</returns>
+    public static bool TryKeepAside(string path, out string aside, [NotNullWhen(false)] out string? failure)
+    {
+        aside = AsideName(path);
+        try
+        {
+            File.Copy(path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+            return false;
+        }
+
+        failure = null;
+        return true;
+    }
+
+    private static string AsideName(string path)
     {
         var stamped = $"{path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture)}";
         var aside = stamped;
