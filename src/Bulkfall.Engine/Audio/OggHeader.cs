@@ -24,15 +24,14 @@ internal static class OggHeader
         while (stream.Position < stream.Length)
         {
             var pageStart = stream.Position;
-            var field = $"page at byte {pageStart}";
             if (stream.ReadAtLeast(header, PageHeaderSize, throwOnEndOfStream: false) < PageHeaderSize)
             {
-                throw new ContentException(file, field, "the file ends inside the page header");
+                throw PageError(file, pageStart, "the file ends inside the page header");
             }
 
             if (!header[..4].SequenceEqual("OggS"u8) || header[4] != 0)
             {
-                throw new ContentException(file, field, "no Ogg page starts here");
+                throw PageError(file, pageStart, "no Ogg page starts here");
             }
 
             var granule = BinaryPrimitives.ReadInt64LittleEndian(header[6..]);
@@ -40,7 +39,7 @@ internal static class OggHeader
             var table = segments[..header[26]];
             if (stream.ReadAtLeast(table, table.Length, throwOnEndOfStream: false) < table.Length)
             {
-                throw new ContentException(file, field, "the file ends inside the segment table");
+                throw PageError(file, pageStart, "the file ends inside the segment table");
             }
 
             var bodySize = 0;
@@ -51,7 +50,7 @@ internal static class OggHeader
 
             if (stream.Length - stream.Position < bodySize)
             {
-                throw new ContentException(file, field, $"the page body of {bodySize} bytes runs past the end of the file");
+                throw PageError(file, pageStart, $"the page body of {bodySize} bytes runs past the end of the file");
             }
 
             if (pages == 0)
@@ -75,11 +74,14 @@ internal static class OggHeader
 
         if (pages == 0)
         {
-            throw new ContentException(file, "page at byte 0", "the file is empty");
+            throw PageError(file, 0, "the file is empty");
         }
 
         return new AudioFormat(AudioCodec.Vorbis, channels, sampleRate, frames);
     }
+
+    // The field is only named when a page fails: a long stream has thousands of pages.
+    private static ContentException PageError(string file, long pageStart, string problem) => new(file, $"page at byte {pageStart}", problem);
 
     private static (int Channels, int SampleRate) ReadIdentification(string file, Stream stream, int bodySize)
     {
