@@ -19,6 +19,15 @@ public sealed class FadeManager : SingletonComponent<FadeManager>
     [SerializeField]
     private Animator _fadeAnimator = null!;
 
+    /// <summary>A fade from (<paramref name="isFadeIn"/>) or to opaque black, as every screen change uses; nothing when no fade service lives.</summary>
+    public static IEnumerator FadeBlack(bool isFadeIn, float sec = 1f)
+    {
+        if (Instance is { } fade)
+        {
+            yield return fade.PlayFadeAnimationRoutine(isFadeIn, Color.Black, sec);
+        }
+    }
+
     /// <summary>One fade of <paramref name="sec"/> seconds (above 0); the caller waits for it to end.</summary>
     public IEnumerator PlayFadeAnimationRoutine(bool isFadeIn, Color color, float sec = 1f)
     {

@@ -1,6 +1,5 @@
 using System.Collections;
 using Bulkfall.Engine.Core;
-using Bulkfall.Engine.Rendering;
 using Bulkfall.Game.ads;
 using Bulkfall.Game.app;
 using Bulkfall.Game.audio;
@@ -23,10 +22,7 @@ public sealed partial class InGameManager
     {
         yield return StartRoutine(StageCreationRoutine());
         AudioManager.Instance?.PlayBgm(InGameBgm, true, 0f, 1f);
-        if (FadeManager.Instance is { } fade)
-        {
-            yield return fade.PlayFadeAnimationRoutine(true, Color.Black, 1f);
-        }
+        yield return FadeManager.FadeBlack(true, 1f);
     }
 
     private IEnumerator StageCreationRoutine()
@@ -64,7 +60,7 @@ public sealed partial class InGameManager
     private IEnumerator ResultNextRoutine()
     {
         yield return Interstitial();
-        yield return FadeOut(0.5f);
+        yield return FadeManager.FadeBlack(false, 0.5f);
         StandardSaveData.SaveStageId(NextStageId(StandardSaveData.LoadStageId()));
         SceneTransitionManager.Instance?.Load(SceneBuildIndex.InGameScene);
     }
@@ -73,20 +69,20 @@ public sealed partial class InGameManager
     private static IEnumerator ReplayRoutine(float a_fadeSec)
     {
         yield return Interstitial();
-        yield return FadeOut(a_fadeSec);
+        yield return FadeManager.FadeBlack(false, a_fadeSec);
         SceneTransitionManager.Instance?.Load(SceneBuildIndex.InGameScene);
     }
 
     private IEnumerator GoResultRoutine()
     {
-        yield return FadeOut(1f);
+        yield return FadeManager.FadeBlack(false, 1f);
         AudioManager.Instance?.StopBgm();
         SceneTransitionManager.Instance?.Load(SceneBuildIndex.InGameScene, new ResultSceneArgument());
     }
 
     private IEnumerator ReloadRoutine()
     {
-        yield return FadeOut(1f);
+        yield return FadeManager.FadeBlack(false, 1f);
         SceneTransitionManager.Instance?.Load(SceneBuildIndex.InGameScene);
     }
 
@@ -95,14 +91,6 @@ public sealed partial class InGameManager
         if (AdManager.Instance is { } ads)
         {
             yield return ads.ShowInterstitialRoutine(DefaultInterstitial);
-        }
-    }
-
-    private static IEnumerator FadeOut(float a_sec)
-    {
-        if (FadeManager.Instance is { } fade)
-        {
-            yield return fade.PlayFadeAnimationRoutine(false, Color.Black, a_sec);
         }
     }
 

@@ -15,13 +15,13 @@ public sealed class ResultManager : SingletonComponent<ResultManager>
 
     private static IEnumerator InitializeRoutine()
     {
-        yield return ScreenFade.Black(true);
+        yield return FadeManager.FadeBlack(true);
     }
 
     // The load runs on the transition manager, which outlives this scene.
     private static IEnumerator TransitionTitle()
     {
-        yield return ScreenFade.Black(false);
+        yield return FadeManager.FadeBlack(false);
         if (SceneTransitionManager.Instance is { } transition)
         {
             transition.StartRoutine(transition.LoadRoutine(SceneBuildIndex.InGameScene, null));

@@ -44,7 +44,7 @@ public sealed class StartViewController : Component
 
     private static IEnumerator TransitionInGameRoutine()
     {
-        yield return ScreenFade.Black(false);
+        yield return FadeManager.FadeBlack(false);
         SceneTransitionManager.Instance?.Load(SceneBuildIndex.InGameScene);
     }
 }

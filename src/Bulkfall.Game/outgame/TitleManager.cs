@@ -6,6 +6,7 @@ using Bulkfall.Game.audio;
 using Bulkfall.Game.data;
 using Bulkfall.Game.foundation;
 using Bulkfall.Game.ingame;
+using Bulkfall.Game.app;
 
 namespace Bulkfall.Game.outgame;
 
@@ -54,7 +55,7 @@ public sealed class TitleManager : SingletonComponent<TitleManager>
         CreateStage();
         _startViewController.Initialize();
         _skinSelectViewController.Initialize();
-        yield return ScreenFade.Black(true);
+        yield return FadeManager.FadeBlack(true);
     }
 
     // Stages past the authored ones are generated, as in play, so the title shows the stage to come.
