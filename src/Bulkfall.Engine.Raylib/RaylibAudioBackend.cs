@@ -50,9 +50,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <inheritdoc/>
     public void Update(float realDeltaSeconds)
     {
-        foreach (var voice in _voices.Items)
+        // An index loop: a foreach over the read-only list would box its enumerator every frame.
+        var voices = _voices.Items;
+        for (var i = 0; i < voices.Count; i++)
         {
-            voice.Update();
+            voices[i].Update();
         }
     }
 
