@@ -132,9 +132,10 @@ public sealed class SceneObject : EngineObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        // An index loop: Children is seen through an interface, whose foreach would allocate an enumerator per object.
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            if (child.SceneObject.GetComponentInChildren<T>(includeInactive) is { } found)
+            if (Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive) is { } found)
             {
                 return found;
             }
@@ -181,9 +182,9 @@ public sealed class SceneObject : EngineObject
         }
 
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.SceneObject.CollectInChildren(results, includeInactive);
+            Transform.GetChild(i).SceneObject.CollectInChildren(results, includeInactive);
         }
     }
 

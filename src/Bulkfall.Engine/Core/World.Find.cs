@@ -7,11 +7,14 @@ public sealed partial class World
     public T? FindFirst<T>()
         where T : class
     {
-        foreach (var scene in Scenes.LoadedScenes)
+        // Index loops: these lists are seen through interfaces, whose foreach would allocate an enumerator per call.
+        var scenes = Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = scenes[s].RootObjects;
+            for (var r = 0; r < roots.Count; r++)
             {
-                if (root.GetComponentInChildren<T>() is { } found)
+                if (roots[r].GetComponentInChildren<T>() is { } found)
                 {
                     return found;
                 }
@@ -45,11 +48,13 @@ public sealed partial class World
 
     private SceneObject? FindObject(Func<SceneObject, bool> match)
     {
-        foreach (var scene in Scenes.LoadedScenes)
+        var scenes = Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = scenes[s].RootObjects;
+            for (var r = 0; r < roots.Count; r++)
             {
-                if (Search(root, match) is { } found)
+                if (Search(roots[r], match) is { } found)
                 {
                     return found;
                 }
@@ -71,9 +76,9 @@ public sealed partial class World
             return node;
         }
 
-        foreach (var child in node.Transform.Children)
+        for (var i = 0; i < node.Transform.ChildCount; i++)
         {
-            if (Search(child.SceneObject, match) is { } found)
+            if (Search(node.Transform.GetChild(i).SceneObject, match) is { } found)
             {
                 return found;
             }
