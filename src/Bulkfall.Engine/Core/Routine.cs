@@ -99,14 +99,14 @@ public sealed class Routine : IWaitCondition
                 _resumeAt = _time.UnscaledElapsed + wait.Seconds;
                 _waitingOn = wait;
                 break;
-            default:
-                _waitingOn = yielded ?? NextFrame.Instance;
+            case IWaitCondition condition:
+                _waitingOn = condition;
                 break;
-        }
-
-        if (_waitingOn is NextFrame)
-        {
-            _resumeAt = _time.FrameCount;
+            default:
+                // Null and any value that is no wait hold the routine until the next frame.
+                _resumeAt = _time.FrameCount;
+                _waitingOn = NextFrame.Instance;
+                break;
         }
     }
 

@@ -23,6 +23,30 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(4, count);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData("text")]
+    [InlineData(true)]
+    public void Yielding_a_value_that_is_no_wait_resumes_once_per_frame(object yielded)
+    {
+        var count = 0;
+        _host.StartRoutine(Yielding());
+
+        _test.Step(3);
+
+        Assert.Equal(4, count);
+
+        // Bounded, so a yield that fails to wait ends the routine instead of spinning forever.
+        IEnumerator Yielding()
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                count++;
+                yield return yielded;
+            }
+        }
+    }
+
     [Fact]
     public void Waiting_seconds_follows_game_time_and_stops_at_time_scale_zero()
     {
