@@ -57,13 +57,15 @@ public sealed class Resources
     public object? Load(Type type, string path)
     {
         ArgumentNullException.ThrowIfNull(type);
-        var loader = LoaderFor(type);
-        var basePath = ResourcePath.Resolve(Root, path);
+
+        // Only a valid path of a known type is ever cached, so a hit needs neither checked again.
         if (_cache.TryGetValue((type, path), out var cached))
         {
             return cached;
         }
 
+        var loader = LoaderFor(type);
+        var basePath = ResourcePath.Resolve(Root, path);
         foreach (var extension in loader.Extensions)
         {
             var file = basePath + extension;
