@@ -60,13 +60,15 @@ public static class FontLocator
                 return null;
             }
 
-            var file = process.StandardOutput.ReadToEnd().Trim();
+            // Read while waiting: a blocking read would wait for the output's end however long fc-match hangs.
+            var output = process.StandardOutput.ReadToEndAsync();
             if (!process.WaitForExit(2000))
             {
                 process.Kill();
                 return null;
             }
 
+            var file = output.Result.Trim();
             return IsUsable(file) ? file : null;
         }
         catch (System.ComponentModel.Win32Exception)
