@@ -11,6 +11,8 @@ public sealed class Camera : Component
 {
     private const float DegreesToRadians = MathF.PI / 180f;
     private const float MinimumDistance = 1e-3f;
+    private const float MinFieldOfView = 1f;
+    private const float MaxFieldOfView = 179f;
 
     [SerializeField]
     private float _fieldOfView = 60f;
@@ -22,7 +24,7 @@ public sealed class Camera : Component
     public float FieldOfView
     {
         get => _fieldOfView;
-        set => _fieldOfView = Math.Clamp(value, 1f, 179f);
+        set => _fieldOfView = Math.Clamp(value, MinFieldOfView, MaxFieldOfView);
     }
 
     [SerializeField]
@@ -125,7 +127,7 @@ public sealed class Camera : Component
     public Matrix4x4 GetProjectionMatrix(float aspect)
     {
         // Planes a content file got wrong (near at or behind the eye, far before near) are pulled apart
-        // just enough to keep the matrix finite.
+        // just enough to keep the matrix finite; its field of view is kept in the range the property keeps.
         var near = MathF.Max(NearClipPlane, MinimumDistance);
         var far = MathF.Max(FarClipPlane, near + MinimumDistance);
         var depth = far - near;
@@ -139,7 +141,8 @@ public sealed class Camera : Component
                 0f, 0f, -(far + near) / depth, 1f);
         }
 
-        var focal = 1f / MathF.Tan(_fieldOfView * DegreesToRadians / 2f);
+        var fieldOfView = Math.Clamp(_fieldOfView, MinFieldOfView, MaxFieldOfView);
+        var focal = 1f / MathF.Tan(fieldOfView * DegreesToRadians / 2f);
         return new Matrix4x4(
             focal / aspect, 0f, 0f, 0f,
             0f, focal, 0f, 0f,

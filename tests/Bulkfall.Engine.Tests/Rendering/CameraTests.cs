@@ -102,6 +102,21 @@ public sealed class CameraTests
         Assert.True(float.IsFinite(m.M11) && float.IsFinite(m.M22), $"{m}");
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-30f)]
+    [InlineData(180f)]
+    public void A_field_of_view_a_content_file_got_wrong_projects_as_the_nearest_one_the_property_allows(float degrees)
+    {
+        using var test = new TestWorld();
+        var camera = test.Create<Camera>("Camera");
+        var allowed = test.Create<Camera>("Allowed");
+        camera.With("_fieldOfView", degrees);
+        allowed.FieldOfView = degrees;
+
+        Assert.Equal(allowed.ProjectionMatrix, camera.ProjectionMatrix);
+    }
+
     [Fact]
     public void Orthographic_size_is_half_the_picture_height()
     {
