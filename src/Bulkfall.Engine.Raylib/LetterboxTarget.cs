@@ -33,8 +33,8 @@ internal sealed class LetterboxTarget : IDisposable
     /// <summary>Target pixels per viewport pixel.</summary>
     public float Supersampling { get; private set; } = 1f;
 
-    /// <summary>Fits the viewport to the window now; true when the target was (re)created.</summary>
-    public bool Update()
+    /// <summary>Fits the viewport to the window now, recreating the target when its size changed.</summary>
+    public void Update()
     {
         var window = new Vector2(GetScreenWidth(), GetScreenHeight());
         PixelsPerUnit = window.X > 0 ? GetRenderWidth() / window.X : 1f;
@@ -46,13 +46,12 @@ internal sealed class LetterboxTarget : IDisposable
         var height = Math.Max(1, (int)MathF.Round(viewport.Height * Supersampling));
         if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height)
         {
-            return false;
+            return;
         }
 
         Release();
         _target = LoadRenderTexture(width, height);
         SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        return true;
     }
 
     /// <summary>Starts drawing into the target, cleared to black.</summary>
