@@ -12,6 +12,7 @@ internal static class CallbackTable
 
     private static Callback Scan(Type type)
     {
+        var methods = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
         var result = Callback.None;
         foreach (var callback in Enum.GetValues<Callback>())
         {
@@ -20,7 +21,6 @@ internal static class CallbackTable
                 continue;
             }
 
-            var methods = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
             if (methods.Any(m => m.Name == callback.ToString() && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component)))
             {
                 result |= callback;
