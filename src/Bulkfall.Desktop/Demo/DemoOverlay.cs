@@ -1,16 +1,17 @@
 using System.Numerics;
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Hosting;
 using Bulkfall.Engine.Rendering;
 
 namespace Bulkfall.Desktop.Demo;
 
-/// <summary>Draws a title bar over the 3D picture through the canvas renderer, scaled from the 540 × 960 reference.</summary>
+/// <summary>Draws a title bar over the 3D picture through the canvas renderer, scaled from the letterbox's reference size.</summary>
 internal sealed class DemoOverlay(World world) : IWorldSystem
 {
     public void Render()
     {
         var canvas = world.CanvasRenderer;
-        var scale = world.Screen.Width / 540f;
+        var scale = world.Screen.Width / Letterbox.ReferenceSize.X;
         canvas.FillRectangle(new Rect(0f, 0f, world.Screen.Width, 110f * scale), new Color(0f, 0f, 0f, 0.45f));
         const string Title = "Bulkfall";
         var size = canvas.MeasureText(Title, 56f * scale);
