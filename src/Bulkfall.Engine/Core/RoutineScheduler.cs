@@ -10,9 +10,6 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(Time time) => _time = time;
 
-    /// <summary>The number of routines that have not ended.</summary>
-    public int Count => _routines.Count(r => !r.IsDone);
-
     /// <summary>Starts <paramref name="body"/> on <paramref name="owner"/> and runs it to its first yield.</summary>
     internal Routine Start(Component owner, IEnumerator body)
     {
