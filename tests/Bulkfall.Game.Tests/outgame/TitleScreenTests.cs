@@ -128,6 +128,20 @@ public sealed class TitleScreenTests
         Assert.Equal(["already loading"], title.Game.Log.Errors);
     }
 
+    [Fact]
+    public void The_managers_own_transition_fades_out_over_a_second_then_loads_the_in_game_scene()
+    {
+        using var title = new TitleWorld();
+
+        title.Title.StartRoutine(TitleManager.TransitionInGameRoutine());
+        title.Game.Step();
+        Assert.False(SceneTransitionManager.Instance!.IsLoading);
+        Assert.False(title.Game.Host.RunUntil(() => SceneTransitionManager.Instance!.IsLoading, 45));
+        Assert.True(title.Game.Host.RunUntil(() => SceneTransitionManager.Instance!.IsLoading, 30));
+        Assert.True(title.Game.Host.RunUntil(() => title.World.Scenes.ActiveScene.Name == "InGameScene", 600));
+        Assert.Empty(title.Game.Log.Errors);
+    }
+
     private static StartViewController StartView(TitleWorld title) => (StartViewController)title.Title.Read("_startViewController")!;
 
     private static SkinSelectViewController SkinView(TitleWorld title) => (SkinSelectViewController)title.Title.Read("_skinSelectViewController")!;
