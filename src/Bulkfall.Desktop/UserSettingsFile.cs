@@ -92,18 +92,16 @@ internal static class UserSettingsFile
 
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                var key = Keys.FirstOrDefault(k => string.Equals(k.Name, property.Name, StringComparison.Ordinal));
-                if (key is null)
+                SettingKey? key = null;
+                try
                 {
-                    problems.Add($"'{property.Name}' is no setting");
+                    key = Keys.FirstOrDefault(k => property.NameEquals(k.Name));
+                    settings = ReadProperty(property, key, settings, problems);
                 }
-                else if (key.Read(property.Value, settings) is { } read)
+                catch (InvalidOperationException)
                 {
-                    settings = read;
-                }
-                else
-                {
-                    problems.Add($"'{key.Name}' needs {key.Expected}, not {Shown(property.Value)}");
+                    // The reader leaves text undecoded until asked: invalid UTF-8 or an escape such as \uD800 fails here.
+                    problems.Add(key is null ? "a name is not valid UTF-8 text" : $"'{key.Name}' holds text that is not valid UTF-8");
                 }
             }
         }
@@ -127,6 +125,23 @@ internal static class UserSettingsFile
 
         text.AppendLine("}");
         return text.ToString();
+    }
+
+    private static UserSettings ReadProperty(JsonProperty property, SettingKey? key, UserSettings settings, List<string> problems)
+    {
+        if (key is null)
+        {
+            problems.Add($"'{property.Name}' is no setting");
+            return settings;
+        }
+
+        if (key.Read(property.Value, settings) is { } read)
+        {
+            return read;
+        }
+
+        problems.Add($"'{key.Name}' needs {key.Expected}, not {Shown(property.Value)}");
+        return settings;
     }
 
     private static string Shown(JsonElement value)

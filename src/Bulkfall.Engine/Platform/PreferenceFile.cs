@@ -70,33 +70,46 @@ internal static class PreferenceFile
 
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != Format
-                || !root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var v) || v != Version
-                || !root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Array)
+            try
             {
-                problem = $"it is not a version {Version} preference file";
+                return ReadEntries(document.RootElement, out problem);
+            }
+            catch (InvalidOperationException)
+            {
+                // A name or a format text that decodes to an unpaired surrogate: the entries are read line by line.
+                problem = "it holds text that is not valid Unicode";
                 return null;
             }
-
-            var entries = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            var broken = 0;
-            foreach (var element in list.EnumerateArray())
-            {
-                if (TryReadEntry(element, out var key, out var value))
-                {
-                    entries[key] = value;
-                }
-                else
-                {
-                    broken++;
-                }
-            }
-
-            problem = broken == 0 ? null : $"{broken} of its entries are malformed";
-            return entries;
         }
+    }
+
+    private static Dictionary<string, PreferenceValue>? ReadEntries(JsonElement root, out string? problem)
+    {
+        if (root.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || !format.ValueEquals(Format)
+            || !root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var v) || v != Version
+            || !root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Array)
+        {
+            problem = $"it is not a version {Version} preference file";
+            return null;
+        }
+
+        var entries = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        var broken = 0;
+        foreach (var element in list.EnumerateArray())
+        {
+            if (TryReadEntry(element, out var key, out var value))
+            {
+                entries[key] = value;
+            }
+            else
+            {
+                broken++;
+            }
+        }
+
+        problem = broken == 0 ? null : $"{broken} of its entries are malformed";
+        return entries;
     }
 
     private static Dictionary<string, PreferenceValue> ReadLineByLine(byte[] bytes)
@@ -140,6 +153,21 @@ internal static class PreferenceFile
     }
 
     private static bool TryReadEntry(JsonElement element, out string key, out PreferenceValue value)
+    {
+        try
+        {
+            return TryReadSoundEntry(element, out key, out value);
+        }
+        catch (InvalidOperationException)
+        {
+            // An escape such as \uD800 is valid JSON but decodes to an unpaired surrogate, which no string may hold.
+            key = string.Empty;
+            value = default;
+            return false;
+        }
+    }
+
+    private static bool TryReadSoundEntry(JsonElement element, out string key, out PreferenceValue value)
     {
         key = string.Empty;
         value = default;

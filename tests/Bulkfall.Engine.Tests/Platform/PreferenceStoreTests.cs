@@ -162,7 +162,31 @@ public sealed class PreferenceStoreTests : IDisposable
             { "foreign JSON", "{\"volume\": 3}"u8.ToArray(), [] },
             { "another version", Encoding.UTF8.GetBytes(lines[0].Replace("\"version\":1", "\"version\":2", StringComparison.Ordinal) + "\n]}"), [] },
             { "binary noise", [0x00, 0xFF, 0x10, 0x80, 0x7B, 0x22], [] },
+            { "an unpaired surrogate in a key", Replaced(text, "\"second\"", "\"sec\\uD800ond\""), ["first", "third"] },
+            { "an unpaired surrogate in a string", Replaced(text, "\"two\"", "\"\\uDC00\""), ["first", "third"] },
+            { "an unpaired surrogate in a float", Replaced(text, "\"float\":3", "\"float\":\"\\uD800\""), ["first", "second"] },
+            { "an unpaired surrogate in a member name", Replaced(text, "\"int\":1", "\"\\uD800\":1"), ["second", "third"] },
+            { "an unpaired surrogate in the format", Replaced(text, "\"bulkfall-preferences\"", "\"\\uD800\""), ["first", "second", "third"] },
         };
+    }
+
+    [Fact]
+    public void An_escaped_unpaired_surrogate_anywhere_costs_at_most_the_entry_it_lands_in()
+    {
+        var text = Encoding.UTF8.GetString(PreferenceFile.Write(new Dictionary<string, PreferenceValue>
+        {
+            ["first"] = PreferenceValue.Of(1),
+            ["second"] = PreferenceValue.Of("two"),
+            ["third"] = PreferenceValue.Of(float.NaN),
+        }));
+
+        for (var at = 0; at <= text.Length; at++)
+        {
+            var read = PreferenceFile.Read(Encoding.UTF8.GetBytes(text.Insert(at, "\\uD800")));
+
+            Assert.True(read.Problem is not null, $"at {at}: no problem reported");
+            Assert.True(read.Entries.Count >= 2, $"at {at}: only {read.Entries.Count} entries kept");
+        }
     }
 
     [Theory]
@@ -232,6 +256,12 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Reopened(store => store.SetInt("k", 2), store => Assert.Equal(2, store.GetInt("k")));
         Assert.Empty(log.Errors);
+    }
+
+    private static byte[] Replaced(string text, string old, string replacement)
+    {
+        Assert.Contains(old, text, StringComparison.Ordinal);
+        return Encoding.UTF8.GetBytes(text.Replace(old, replacement, StringComparison.Ordinal));
     }
 
     private void Reopened(Action<PreferenceStore> change, Action<PreferenceStore> check)

@@ -134,6 +134,33 @@ public sealed class UserSettingsFileTests : IDisposable
         Assert.Empty(UserSettingsFile.Read(File.ReadAllBytes(SettingsFile)).Problems);
     }
 
+    public static TheoryData<string, byte[], string> BadText() => new()
+    {
+        { "Latin-1 in a value", Settings("\"fontFile\": \"caf\xE9.ttf\""), "'fontFile'" },
+        { "an unpaired surrogate in a value", Settings("\"fontFile\": \"\\uD800.ttf\""), "'fontFile'" },
+        { "an unpaired surrogate in a list", Settings("\"testAdCappedPlacements\": [\"Game_Over\", \"\\uDC00\"]"), "'testAdCappedPlacements'" },
+        { "Latin-1 in a list", Settings("\"testAdCappedPlacements\": [\"\xE9\"]"), "'testAdCappedPlacements'" },
+        { "an unpaired surrogate in a name", Settings("\"\\uD800\": 1"), "a name" },
+        { "Latin-1 in a name", Settings("\"caf\xE9\": 1"), "a name" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadText))]
+    public void Text_that_is_not_valid_UTF_8_costs_only_its_own_setting(string label, byte[] bytes, string named)
+    {
+        File.WriteAllBytes(SettingsFile, bytes);
+
+        var settings = UserSettingsFile.Load(_folder.Path);
+
+        Assert.Equivalent(new UserSettings { MusicVolume = 0.5f, Ads = false }, settings, strict: true);
+        var error = Assert.Single(_log.Errors);
+        Assert.True(error.Contains(named, StringComparison.Ordinal), $"{label}: {error}");
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, UserSettingsFile.FileName + ".corrupt-*"));
+        Assert.Contains(aside, error);
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Empty(UserSettingsFile.Read(File.ReadAllBytes(SettingsFile)).Problems);
+    }
+
     [Fact]
     public void A_second_damaged_file_is_kept_beside_the_first()
     {
@@ -146,6 +173,10 @@ public sealed class UserSettingsFileTests : IDisposable
 
         Assert.Equal(["{", "}"], kept);
     }
+
+    /// <summary>A file with <paramref name="member"/> between two readable settings; <c>\xE9</c> stands for the single byte 0xE9.</summary>
+    private static byte[] Settings(string member) =>
+        [.. $"{{ \"musicVolume\": 0.5, {member}, \"ads\": false }}".Select(c => (byte)c)];
 
     [Fact]
     public void A_settings_file_that_cannot_be_written_is_logged_and_the_game_goes_on_with_the_defaults()
