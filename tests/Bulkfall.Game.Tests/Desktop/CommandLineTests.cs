@@ -98,6 +98,8 @@ public sealed class CommandLineTests
     [InlineData("--no-ads=1")]
     [InlineData("--windowed=no")]
     [InlineData("--music-volume")]
+    [InlineData("@more-options.txt")]
+    [InlineData("--headless", "true")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         var error = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
@@ -118,6 +120,35 @@ public sealed class CommandLineTests
 
         Assert.Equal($"{option} needs a number from 0 to 1, not '{value}'", error.Message);
     }
+
+    [Theory]
+    [InlineData("--quit-after", "NaN")]
+    [InlineData("--quit-after", "Infinity")]
+    [InlineData("--quit-after", "-Infinity")]
+    [InlineData("--music-volume", "-Infinity")]
+    [InlineData("--effects-volume", "Infinity")]
+    [InlineData("--effects-volume", "-Infinity")]
+    [InlineData("--frames", "Infinity")]
+    [InlineData("--stage", "NaN")]
+    public void No_number_option_takes_a_value_that_is_not_finite(string option, string value)
+    {
+        var error = Assert.Throws<FormatException>(() => CommandLine.Parse([option, value]));
+
+        Assert.StartsWith($"{option} needs ", error.Message);
+        Assert.EndsWith($"not '{value}'", error.Message);
+    }
+
+    [Theory]
+    [InlineData(true, "--windowed", "--fullscreen")]
+    [InlineData(false, "--fullscreen", "--windowed")]
+    public void The_later_of_fullscreen_and_windowed_wins(bool fullscreen, params string[] args) =>
+        Assert.Equal(fullscreen, CommandLine.Parse(args).Fullscreen);
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_asks_for_the_usage_alone(string arg) =>
+        Assert.Equal(new DesktopOptions { Help = true }, CommandLine.Parse([arg]));
 
     [Theory]
     [InlineData("0", 0f)]

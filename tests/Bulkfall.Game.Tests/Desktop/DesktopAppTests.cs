@@ -14,7 +14,8 @@ public sealed class DesktopAppTests
         Assert.Equal(DesktopApp.UsageError, code);
         Assert.Empty(output);
         Assert.Contains("--frobnicate", error);
-        Assert.Contains("usage: Bulkfall", error);
+        Assert.Contains("Usage:", error);
+        Assert.Contains("--music-volume <V>", error);
     }
 
     [Fact]
