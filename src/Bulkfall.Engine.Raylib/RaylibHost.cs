@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -25,6 +26,8 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibGraphicsBackend _graphics;
     private readonly RaylibCanvasRenderer _canvas;
     private readonly RaylibAudioBackend? _audio;
+    private readonly X11PointerButton? _pointerButton = X11PointerButton.Open();
+    private readonly List<bool> _pointerChanges = [];
     private int _appliedFrameRate;
     private bool _disposed;
 
@@ -80,11 +83,6 @@ public sealed class RaylibHost : IDisposable
                 break;
             }
 
-            if (IsKeyPressed(KeyboardKey.F11))
-            {
-                ToggleBorderlessWindowed();
-            }
-
             ApplyFrameRate();
             FitViewport();
             var wasPaused = _world.Application.IsPaused;
@@ -97,13 +95,20 @@ public sealed class RaylibHost : IDisposable
 
             BeginDrawing();
             ClearBackground(Raylib_cs.Color.Black);
+            ReadPointerButton();
             if (!_world.Application.IsPaused)
             {
-                RaylibInput.Poll(_world.Input, _target.Viewport, _target.PixelsPerUnit);
+                RaylibInput.Poll(_world.Input, _target.Viewport, _target.PixelsPerUnit, _pointerButton is null ? null : _pointerChanges);
                 _target.Begin();
                 _world.Step((float)(now - lastStep).TotalSeconds);
                 _target.End();
                 lastStep = now;
+
+                // Through the world's input, so a quick tap toggles as surely as a held key.
+                if (_world.Input.GetKeyDown(Key.F11))
+                {
+                    ToggleBorderlessWindowed();
+                }
             }
 
             _target.Present();
@@ -130,6 +135,7 @@ public sealed class RaylibHost : IDisposable
 
         _disposed = true;
         _audio?.Dispose();
+        _pointerButton?.Dispose();
         _canvas.Dispose();
         _graphics.Dispose();
         _target.Dispose();
@@ -142,6 +148,19 @@ public sealed class RaylibHost : IDisposable
         _canvas.Scale = _target.Supersampling;
         var (width, height) = _target.ViewportPixels;
         _world.Screen.SetSize(width, height);
+    }
+
+    private void ReadPointerButton()
+    {
+        _pointerChanges.Clear();
+        _pointerButton?.Read(_pointerChanges);
+
+        // The raw events come from the whole screen: a press elsewhere is not the game's (its release is,
+        // so a drag that leaves the window still ends).
+        if (!IsCursorOnScreen() || !IsWindowFocused())
+        {
+            _pointerChanges.RemoveAll(held => held);
+        }
     }
 
     private void ApplyFrameRate()

@@ -38,10 +38,11 @@ internal static class RaylibInput
     /// <param name="input">The world's input.</param>
     /// <param name="viewport">The game's viewport in window units.</param>
     /// <param name="pixelsPerUnit">Render pixels per window unit (above 1 on HiDPI screens).</param>
-    public static void Poll(Input input, Rect viewport, float pixelsPerUnit)
+    /// <param name="pointerChanges">The left button's presses (true) and releases (false) since the last poll, in order, or null to read raylib's state.</param>
+    public static void Poll(Input input, Rect viewport, float pixelsPerUnit, IReadOnlyList<bool>? pointerChanges)
     {
-        // A key pressed and released between two frames is only in raylib's queue of presses; it
-        // still counts as held for this one frame, so a quick tap is not lost.
+        // A key pressed and released between two frames is only in raylib's queue of presses. Each
+        // press is reported as its own release and press, so the input shows every tap exactly once.
         TappedKeys.Clear();
         for (var tapped = GetKeyPressed(); tapped != 0; tapped = GetKeyPressed())
         {
@@ -50,11 +51,28 @@ internal static class RaylibInput
 
         foreach (var (key, raylibKey) in Keys)
         {
-            input.SetKey(key, IsKeyDown(raylibKey) || TappedKeys.Contains(raylibKey));
+            if (TappedKeys.Contains(raylibKey))
+            {
+                input.SetKey(key, false);
+                input.SetKey(key, true);
+            }
+
+            input.SetKey(key, IsKeyDown(raylibKey));
         }
 
         var pointer = Letterbox.ToViewportPixels(viewport, GetMousePosition(), pixelsPerUnit);
-        input.SetPointer(IsMouseButtonDown(MouseButton.Left), pointer);
+        if (pointerChanges is null)
+        {
+            input.SetPointer(IsMouseButtonDown(MouseButton.Left), pointer);
+        }
+        else
+        {
+            input.SetPointerPosition(pointer);
+            foreach (var held in pointerChanges)
+            {
+                input.SetPointer(held, pointer);
+            }
+        }
         input.AddScroll(GetMouseWheelMove());
 
         var connected = IsGamepadAvailable(Pad);

@@ -5,8 +5,9 @@ namespace Bulkfall.Engine.Platform;
 /// <summary>
 /// Input for the current frame. A host (or a test) writes the raw state at any time with the Set
 /// methods; at the start of each frame that state becomes the frame's, and presses and releases are
-/// the differences from the previous frame. The pointer position is in viewport pixels with the origin
-/// at the bottom left.
+/// the differences from the previous frame. A press and release set between two frames still counts as
+/// one press (held for one frame), so a quick tap is never lost and never repeated. The pointer position
+/// is in viewport pixels with the origin at the bottom left.
 /// </summary>
 public sealed class Input
 {
@@ -14,17 +15,11 @@ public sealed class Input
     private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
     private static readonly int AxisCount = Enum.GetValues<GamepadAxis>().Length;
 
-    private readonly bool[] _keysRaw = new bool[KeyCount];
-    private readonly bool[] _keys = new bool[KeyCount];
-    private readonly bool[] _keysBefore = new bool[KeyCount];
-    private readonly bool[] _buttonsRaw = new bool[ButtonCount];
-    private readonly bool[] _buttons = new bool[ButtonCount];
-    private readonly bool[] _buttonsBefore = new bool[ButtonCount];
+    private readonly LatchedButton[] _keys = new LatchedButton[KeyCount];
+    private readonly LatchedButton[] _buttons = new LatchedButton[ButtonCount];
     private readonly float[] _axesRaw = new float[AxisCount];
     private readonly float[] _axes = new float[AxisCount];
-    private bool _pointerRaw;
-    private bool _pointer;
-    private bool _pointerBefore;
+    private LatchedButton _pointer;
     private Vector2 _pointerPositionRaw;
     private float _scrollRaw;
 
@@ -40,31 +35,31 @@ public sealed class Input
     private bool GamepadRaw { get; set; }
 
     /// <summary>True in the frame the primary pointer went down.</summary>
-    public bool GetPointerDown() => _pointer && !_pointerBefore;
+    public bool GetPointerDown() => _pointer.Pressed;
 
     /// <summary>True while the primary pointer is held.</summary>
-    public bool GetPointer() => _pointer;
+    public bool GetPointer() => _pointer.Held;
 
     /// <summary>True in the frame the primary pointer was released.</summary>
-    public bool GetPointerUp() => !_pointer && _pointerBefore;
+    public bool GetPointerUp() => _pointer.Released;
 
     /// <summary>True in the frame <paramref name="key"/> went down.</summary>
-    public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysBefore[(int)key];
+    public bool GetKeyDown(Key key) => _keys[(int)key].Pressed;
 
     /// <summary>True while <paramref name="key"/> is held.</summary>
-    public bool GetKey(Key key) => _keys[(int)key];
+    public bool GetKey(Key key) => _keys[(int)key].Held;
 
     /// <summary>True in the frame <paramref name="key"/> was released.</summary>
-    public bool GetKeyUp(Key key) => !_keys[(int)key] && _keysBefore[(int)key];
+    public bool GetKeyUp(Key key) => _keys[(int)key].Released;
 
     /// <summary>True while a gamepad button is held.</summary>
-    public bool GetButton(GamepadButton button) => _buttons[(int)button];
+    public bool GetButton(GamepadButton button) => _buttons[(int)button].Held;
 
     /// <summary>True in the frame a gamepad button went down.</summary>
-    public bool GetButtonDown(GamepadButton button) => _buttons[(int)button] && !_buttonsBefore[(int)button];
+    public bool GetButtonDown(GamepadButton button) => _buttons[(int)button].Pressed;
 
     /// <summary>True in the frame a gamepad button was released.</summary>
-    public bool GetButtonUp(GamepadButton button) => !_buttons[(int)button] && _buttonsBefore[(int)button];
+    public bool GetButtonUp(GamepadButton button) => _buttons[(int)button].Released;
 
     /// <summary>The value of a gamepad axis this frame.</summary>
     public float GetAxis(GamepadAxis axis) => _axes[(int)axis];
@@ -72,7 +67,7 @@ public sealed class Input
     /// <summary>Sets the raw state of the primary pointer.</summary>
     public void SetPointer(bool held, Vector2 position)
     {
-        _pointerRaw = held;
+        _pointer.Set(held);
         _pointerPositionRaw = position;
     }
 
@@ -80,7 +75,7 @@ public sealed class Input
     public void SetPointerPosition(Vector2 position) => _pointerPositionRaw = position;
 
     /// <summary>Sets the raw state of a key.</summary>
-    public void SetKey(Key key, bool held) => _keysRaw[(int)key] = held;
+    public void SetKey(Key key, bool held) => _keys[(int)key].Set(held);
 
     /// <summary>Adds scroll-wheel movement for the next frame.</summary>
     public void AddScroll(float delta) => _scrollRaw += delta;
@@ -91,13 +86,13 @@ public sealed class Input
         GamepadRaw = connected;
         if (!connected)
         {
-            Array.Clear(_buttonsRaw);
+            ReleaseAll(_buttons);
             Array.Clear(_axesRaw);
         }
     }
 
     /// <summary>Sets the raw state of a gamepad button.</summary>
-    public void SetButton(GamepadButton button, bool held) => _buttonsRaw[(int)button] = held;
+    public void SetButton(GamepadButton button, bool held) => _buttons[(int)button].Set(held);
 
     /// <summary>Sets the raw value of a gamepad axis.</summary>
     public void SetAxis(GamepadAxis axis, float value) => _axesRaw[(int)axis] = value;
@@ -105,23 +100,36 @@ public sealed class Input
     /// <summary>Releases every key, button and the pointer (focus loss).</summary>
     public void ReleaseAll()
     {
-        Array.Clear(_keysRaw);
-        Array.Clear(_buttonsRaw);
-        _pointerRaw = false;
+        ReleaseAll(_keys);
+        ReleaseAll(_buttons);
+        _pointer.Set(false);
     }
 
     internal void BeginFrame()
     {
-        Array.Copy(_keys, _keysBefore, KeyCount);
-        Array.Copy(_keysRaw, _keys, KeyCount);
-        Array.Copy(_buttons, _buttonsBefore, ButtonCount);
-        Array.Copy(_buttonsRaw, _buttons, ButtonCount);
+        BeginFrame(_keys);
+        BeginFrame(_buttons);
         Array.Copy(_axesRaw, _axes, AxisCount);
-        _pointerBefore = _pointer;
-        _pointer = _pointerRaw;
+        _pointer.BeginFrame();
         PointerPosition = _pointerPositionRaw;
         ScrollDelta = _scrollRaw;
         _scrollRaw = 0f;
         IsGamepadConnected = GamepadRaw;
+    }
+
+    private static void ReleaseAll(LatchedButton[] buttons)
+    {
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            buttons[i].Set(false);
+        }
+    }
+
+    private static void BeginFrame(LatchedButton[] buttons)
+    {
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            buttons[i].BeginFrame();
+        }
     }
 }
