@@ -58,6 +58,12 @@ internal sealed class DesktopApp
             return Success;
         }
 
+        if (options.Version)
+        {
+            output.WriteLine(BuildInfo.Line);
+            return Success;
+        }
+
         if (!options.Headless && !DisplayCheck.HasDisplay(environment))
         {
             error.WriteLine($"Bulkfall: {DisplayCheck.NoDisplayMessage}");
@@ -144,6 +150,7 @@ internal sealed class DesktopApp
         {
             Directory.CreateDirectory(folders.Data);
             Log.OpenFile(folders.LogFile);
+            Log.Info(BuildInfo.Line);
             world.OpenPreferences(folders.Data);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

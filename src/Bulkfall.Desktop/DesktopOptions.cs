@@ -51,6 +51,9 @@ internal sealed record DesktopOptions
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; init; }
 
+    /// <summary>Print the version and the commit and stop.</summary>
+    public bool Version { get; init; }
+
     /// <summary><paramref name="settings"/> with what this command line sets instead.</summary>
     public UserSettings Override(UserSettings settings) => settings with
     {

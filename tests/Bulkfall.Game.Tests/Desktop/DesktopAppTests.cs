@@ -27,6 +27,27 @@ public sealed class DesktopAppTests
         Assert.Contains("--headless", output);
     }
 
+    [Fact]
+    public void Version_prints_the_version_and_the_commit_and_exits_0()
+    {
+        var (code, output, _) = Run(["--version"], _ => null);
+
+        Assert.Equal(DesktopApp.Success, code);
+        Assert.Matches(@"^Bulkfall [0-9]+\.[0-9]+\.[0-9]+ \(commit ([0-9a-f]{12}|unknown)\)\s*$", output);
+    }
+
+    [Fact]
+    public void The_log_and_the_settings_file_start_with_the_version()
+    {
+        using var data = new TempFolder();
+
+        var (code, _, error) = Run(["--headless", "--frames", "1", "--data-dir", data.Path], _ => null);
+
+        Assert.True(code == DesktopApp.Success, error);
+        Assert.EndsWith($"[Info] {BuildInfo.Line}", File.ReadLines(Path.Combine(data.Path, DataFolders.LogFileName)).First());
+        Assert.StartsWith($"// Bulkfall {BuildInfo.Version} settings.", File.ReadLines(data.File(UserSettingsFile.FileName)).First());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
