@@ -1,3 +1,4 @@
+using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Platform.Advertising;
 using Bulkfall.Game.ads;
 
@@ -36,10 +37,10 @@ internal sealed record UserSettings
     public bool Fullscreen { get; init; }
 
     /// <summary>The window's client width in pixels.</summary>
-    public int WindowWidth { get; init; } = 540;
+    public int WindowWidth { get; init; } = ReferenceScreen.Width;
 
     /// <summary>The window's client height in pixels.</summary>
-    public int WindowHeight { get; init; } = 960;
+    public int WindowHeight { get; init; } = ReferenceScreen.Height;
 
     /// <summary>A font file to draw text with instead of the system's; empty for the system's.</summary>
     public string FontFile { get; init; } = "";

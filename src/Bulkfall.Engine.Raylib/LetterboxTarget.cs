@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bulkfall.Engine.Hosting;
+using Bulkfall.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Rect = Bulkfall.Engine.Rendering.Rect;
@@ -38,7 +39,7 @@ internal sealed class LetterboxTarget : IDisposable
     {
         var window = new Vector2(GetScreenWidth(), GetScreenHeight());
         PixelsPerUnit = window.X > 0 ? GetRenderWidth() / window.X : 1f;
-        Viewport = Letterbox.Fit(window, Letterbox.ReferenceSize);
+        Viewport = Letterbox.Fit(window, ReferenceScreen.Size);
         var viewport = (Width: Math.Max(1, (int)MathF.Round(Viewport.Width * PixelsPerUnit)), Height: Math.Max(1, (int)MathF.Round(Viewport.Height * PixelsPerUnit)));
         Supersampling = MathF.Min(MaxSupersampling, (float)MaxTargetSide / Math.Max(viewport.Width, viewport.Height));
         ViewportPixels = viewport;

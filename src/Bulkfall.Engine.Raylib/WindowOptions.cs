@@ -1,13 +1,15 @@
+using Bulkfall.Engine.Platform;
+
 namespace Bulkfall.Engine.Raylib;
 
 /// <summary>How the desktop window opens.</summary>
 public sealed record WindowOptions
 {
-    /// <summary>Client width in window units; portrait 540 by default.</summary>
-    public int Width { get; init; } = 540;
+    /// <summary>Client width in window units; the reference width by default.</summary>
+    public int Width { get; init; } = ReferenceScreen.Width;
 
-    /// <summary>Client height in window units; portrait 960 by default.</summary>
-    public int Height { get; init; } = 960;
+    /// <summary>Client height in window units; the reference height by default.</summary>
+    public int Height { get; init; } = ReferenceScreen.Height;
 
     /// <summary>Opens as a borderless window covering the monitor.</summary>
     public bool Fullscreen { get; init; }

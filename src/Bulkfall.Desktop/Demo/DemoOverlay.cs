@@ -1,6 +1,6 @@
 using System.Numerics;
 using Bulkfall.Engine.Core;
-using Bulkfall.Engine.Hosting;
+using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Rendering;
 
 namespace Bulkfall.Desktop.Demo;
@@ -11,7 +11,7 @@ internal sealed class DemoOverlay(World world) : IWorldSystem
     public void Render()
     {
         var canvas = world.CanvasRenderer;
-        var scale = world.Screen.Width / Letterbox.ReferenceSize.X;
+        var scale = world.Screen.Width / ReferenceScreen.Size.X;
         canvas.FillRectangle(new Rect(0f, 0f, world.Screen.Width, 110f * scale), new Color(0f, 0f, 0f, 0.45f));
         const string Title = "Bulkfall";
         var size = canvas.MeasureText(Title, 56f * scale);

@@ -38,7 +38,7 @@ public abstract class EngineObject
         }
         else
         {
-            MarkDetachedDestroyed(target);
+            MarkDestroyed(target, routines: null);
         }
     }
 
@@ -72,20 +72,37 @@ public abstract class EngineObject
         return (T)copy.Components[index];
     }
 
-    private static void MarkDetachedDestroyed(EngineObject target)
+    /// <summary>
+    /// The one destroy marking: <paramref name="target"/> (with its components and whole tree, for an object)
+    /// counts as destroyed from now on, and its routines in <paramref name="routines"/> stop.
+    /// </summary>
+    internal static void MarkDestroyed(EngineObject target, RoutineScheduler? routines)
     {
         target.IsDestroyed = true;
-        if (target is SceneObject sceneObject)
+        switch (target)
         {
-            foreach (var component in sceneObject.Components)
+            case Component component:
+                routines?.StopAll(component);
+                break;
+            case SceneObject sceneObject:
+                var marker = new DestroyMarker(routines);
+                TreeWalker.Walk(sceneObject, ref marker);
+                break;
+        }
+    }
+
+    private readonly struct DestroyMarker(RoutineScheduler? routines) : ITreeVisitor
+    {
+        public WalkStep Visit(SceneObject node)
+        {
+            node.IsDestroyed = true;
+            routines?.StopAll(node);
+            for (var i = 0; i < node.Components.Count; i++)
             {
-                component.IsDestroyed = true;
+                node.Components[i].IsDestroyed = true;
             }
 
-            foreach (var child in sceneObject.Transform.Children)
-            {
-                MarkDetachedDestroyed(child.SceneObject);
-            }
+            return WalkStep.Descend;
         }
     }
 }

@@ -1,7 +1,7 @@
 namespace Bulkfall.Engine.Core;
 
 /// <summary>
-/// An asynchronous scene load. Progress runs from 0 to 0.9 while the scene is read; it holds at 0.9
+/// An asynchronous scene load. Progress runs from 0 to <see cref="ReadyProgress"/> while the scene is read; it holds there
 /// until <see cref="AllowSceneActivation"/> is true, then the scene activates at the end of a frame and
 /// progress becomes 1. Routines can yield the operation to wait for it.
 /// </summary>
@@ -13,19 +13,22 @@ public sealed class SceneLoadOperation : IWaitCondition
         BuildIndex = buildIndex;
     }
 
+    /// <summary>The progress of a load that has read its scene and waits only for activation.</summary>
+    public const float ReadyProgress = 0.9f;
+
     /// <summary>Raised once when the scene has activated.</summary>
     public event Action<SceneLoadOperation>? Completed;
 
     /// <summary>The build index being loaded.</summary>
     public int BuildIndex { get; }
 
-    /// <summary>Load progress: 0 to 0.9 while reading, 1 once activated.</summary>
+    /// <summary>Load progress: 0 to <see cref="ReadyProgress"/> while reading, 1 once activated.</summary>
     public float Progress { get; private set; }
 
     /// <summary>True once the scene has activated.</summary>
     public bool IsDone { get; private set; }
 
-    /// <summary>When false, the load stops at 0.9 and waits; true by default.</summary>
+    /// <summary>When false, the load stops at <see cref="ReadyProgress"/> and waits; true by default.</summary>
     public bool AllowSceneActivation { get; set; } = true;
 
     /// <summary>Why the load failed, once it has; the load is then done without a scene.</summary>
@@ -47,7 +50,7 @@ public sealed class SceneLoadOperation : IWaitCondition
     internal void Read()
     {
         Roots = Definition.BuildRoots();
-        Progress = 0.9f;
+        Progress = ReadyProgress;
     }
 
     internal void Fail(Exception error)

@@ -122,26 +122,9 @@ public sealed class SceneObject : EngineObject
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
-        {
-            return null;
-        }
-
-        if (GetComponent<T>() is { } own)
-        {
-            return own;
-        }
-
-        // An index loop: Children is seen through an interface, whose foreach would allocate an enumerator per object.
-        for (var i = 0; i < Transform.ChildCount; i++)
-        {
-            if (Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
+        var finder = new FirstComponent<T>(includeInactive);
+        TreeWalker.Walk(this, ref finder);
+        return finder.Found;
     }
 
     /// <summary>Every live component of type <typeparamref name="T"/> here and below, depth first.</summary>
@@ -173,19 +156,12 @@ public sealed class SceneObject : EngineObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
-    private void CollectInChildren<T>(List<T> results, bool includeInactive)
+    /// <summary>Appends every live component of type <typeparamref name="T"/> here and below to <paramref name="results"/>, depth first.</summary>
+    internal void CollectInChildren<T>(List<T> results, bool includeInactive)
         where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
-        {
-            return;
-        }
-
-        GetComponents(results);
-        for (var i = 0; i < Transform.ChildCount; i++)
-        {
-            Transform.GetChild(i).SceneObject.CollectInChildren(results, includeInactive);
-        }
+        var collector = new AllComponents<T>(results, includeInactive);
+        TreeWalker.Walk(this, ref collector);
     }
 
     private Component Attach(Component component)
@@ -200,5 +176,37 @@ public sealed class SceneObject : EngineObject
         _components.Add(component);
         World?.OnComponentAdded(component);
         return component;
+    }
+
+    private struct FirstComponent<T>(bool includeInactive) : ITreeVisitor
+        where T : class
+    {
+        public T? Found { get; private set; }
+
+        public WalkStep Visit(SceneObject node)
+        {
+            if (!includeInactive && !node.ActiveInHierarchy)
+            {
+                return WalkStep.SkipChildren;
+            }
+
+            Found = node.GetComponent<T>();
+            return Found is null ? WalkStep.Descend : WalkStep.Stop;
+        }
+    }
+
+    private readonly struct AllComponents<T>(List<T> results, bool includeInactive) : ITreeVisitor
+        where T : class
+    {
+        public WalkStep Visit(SceneObject node)
+        {
+            if (!includeInactive && !node.ActiveInHierarchy)
+            {
+                return WalkStep.SkipChildren;
+            }
+
+            node.GetComponents(results);
+            return WalkStep.Descend;
+        }
     }
 }

@@ -29,11 +29,13 @@ public sealed partial class World
         where T : class
     {
         var results = new List<T>();
-        foreach (var scene in Scenes.LoadedScenes)
+        var scenes = Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = scenes[s].RootObjects;
+            for (var r = 0; r < roots.Count; r++)
             {
-                results.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+                roots[r].CollectInChildren(results, includeInactive);
             }
         }
 
@@ -54,9 +56,10 @@ public sealed partial class World
             var roots = scenes[s].RootObjects;
             for (var r = 0; r < roots.Count; r++)
             {
-                if (Search(roots[r], match) is { } found)
+                var search = new ObjectSearch(match);
+                if (!TreeWalker.Walk(roots[r], ref search))
                 {
-                    return found;
+                    return search.Found;
                 }
             }
         }
@@ -64,28 +67,26 @@ public sealed partial class World
         return null;
     }
 
-    private static SceneObject? Search(SceneObject node, Func<SceneObject, bool> match)
-    {
-        if (node.IsDestroyed || !node.ActiveInHierarchy)
-        {
-            return null;
-        }
-
-        if (match(node))
-        {
-            return node;
-        }
-
-        for (var i = 0; i < node.Transform.ChildCount; i++)
-        {
-            if (Search(node.Transform.GetChild(i).SceneObject, match) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
     private List<Component> LiveComponents(bool includeInactive) => FindAll<Component>(includeInactive);
+
+    private struct ObjectSearch(Func<SceneObject, bool> match) : ITreeVisitor
+    {
+        public SceneObject? Found { get; private set; }
+
+        public WalkStep Visit(SceneObject node)
+        {
+            if (node.IsDestroyed || !node.ActiveInHierarchy)
+            {
+                return WalkStep.SkipChildren;
+            }
+
+            if (!match(node))
+            {
+                return WalkStep.Descend;
+            }
+
+            Found = node;
+            return WalkStep.Stop;
+        }
+    }
 }

@@ -42,14 +42,14 @@ public sealed partial class World
             return;
         }
 
-        MarkDestroyed(target);
+        EngineObject.MarkDestroyed(target, Routines);
         _pendingDestroys.Add(target);
     }
 
     /// <summary>Destroys an object tree at once (scene unloads).</summary>
     internal void DestroyNow(SceneObject root)
     {
-        MarkDestroyed(root);
+        EngineObject.MarkDestroyed(root, Routines);
         Remove(root);
     }
 
@@ -112,35 +112,14 @@ public sealed partial class World
 
     private void WakeTree(SceneObject target)
     {
-        if (target.IsDestroyed || !target.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        // Index loops: Awake may add components or children.
-        for (var i = 0; i < target.Components.Count; i++)
-        {
-            Wake(target.Components[i]);
-        }
-
-        for (var i = 0; i < target.Transform.ChildCount; i++)
-        {
-            WakeTree(target.Transform.GetChild(i).SceneObject);
-        }
+        var waker = new TreeWaker(this);
+        TreeWalker.Walk(target, ref waker);
     }
 
     private void SleepTree(SceneObject target)
     {
-        Routines.StopAll(target);
-        for (var i = 0; i < target.Components.Count; i++)
-        {
-            Disable(target.Components[i]);
-        }
-
-        for (var i = 0; i < target.Transform.ChildCount; i++)
-        {
-            SleepTree(target.Transform.GetChild(i).SceneObject);
-        }
+        var sleeper = new TreeSleeper(this);
+        TreeWalker.Walk(target, ref sleeper);
     }
 
     private void Wake(Component component)
@@ -223,28 +202,6 @@ public sealed partial class World
         _pendingStarts.Clear();
     }
 
-    private void MarkDestroyed(EngineObject target)
-    {
-        target.IsDestroyed = true;
-        if (target is Component component)
-        {
-            Routines.StopAll(component);
-            return;
-        }
-
-        var sceneObject = (SceneObject)target;
-        Routines.StopAll(sceneObject);
-        foreach (var owned in sceneObject.Components)
-        {
-            owned.IsDestroyed = true;
-        }
-
-        foreach (var child in sceneObject.Transform.Children)
-        {
-            MarkDestroyed(child.SceneObject);
-        }
-    }
-
     private void FlushDestroys()
     {
         // Destroy callbacks may destroy more; those go in this same flush.
@@ -273,15 +230,8 @@ public sealed partial class World
 
     private void RetireTree(SceneObject target)
     {
-        for (var i = 0; i < target.Components.Count; i++)
-        {
-            Retire(target.Components[i]);
-        }
-
-        for (var i = 0; i < target.Transform.ChildCount; i++)
-        {
-            RetireTree(target.Transform.GetChild(i).SceneObject);
-        }
+        var retirer = new TreeRetirer(this);
+        TreeWalker.Walk(target, ref retirer);
     }
 
     private void Retire(Component component)
@@ -295,6 +245,52 @@ public sealed partial class World
         {
             component.HasAwoken = false;
             component.Dispatch(Callback.OnDestroy);
+        }
+    }
+
+    // Index loops over components: Awake may add components, and they wake in this same walk.
+    private readonly struct TreeWaker(World world) : ITreeVisitor
+    {
+        public WalkStep Visit(SceneObject node)
+        {
+            if (node.IsDestroyed || !node.ActiveInHierarchy)
+            {
+                return WalkStep.SkipChildren;
+            }
+
+            for (var i = 0; i < node.Components.Count; i++)
+            {
+                world.Wake(node.Components[i]);
+            }
+
+            return WalkStep.Descend;
+        }
+    }
+
+    private readonly struct TreeSleeper(World world) : ITreeVisitor
+    {
+        public WalkStep Visit(SceneObject node)
+        {
+            world.Routines.StopAll(node);
+            for (var i = 0; i < node.Components.Count; i++)
+            {
+                world.Disable(node.Components[i]);
+            }
+
+            return WalkStep.Descend;
+        }
+    }
+
+    private readonly struct TreeRetirer(World world) : ITreeVisitor
+    {
+        public WalkStep Visit(SceneObject node)
+        {
+            for (var i = 0; i < node.Components.Count; i++)
+            {
+                world.Retire(node.Components[i]);
+            }
+
+            return WalkStep.Descend;
         }
     }
 }

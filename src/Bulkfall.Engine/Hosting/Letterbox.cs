@@ -9,9 +9,6 @@ namespace Bulkfall.Engine.Hosting;
 /// </summary>
 public static class Letterbox
 {
-    /// <summary>The reference canvas the game is laid out for.</summary>
-    public static Vector2 ReferenceSize { get; } = new(540f, 960f);
-
     /// <summary>The largest rectangle of <paramref name="aspect"/>'s shape centred in <paramref name="window"/> (top-left origin).</summary>
     public static Rect Fit(Vector2 window, Vector2 aspect)
     {

@@ -6,11 +6,11 @@ namespace Bulkfall.Engine.Platform;
 /// </summary>
 public sealed class Screen
 {
-    /// <summary>Viewport width in pixels; 540 until a host sets it.</summary>
-    public int Width { get; private set; } = 540;
+    /// <summary>Viewport width in pixels; <see cref="ReferenceScreen.Width"/> until a host sets it.</summary>
+    public int Width { get; private set; } = ReferenceScreen.Width;
 
-    /// <summary>Viewport height in pixels; 960 until a host sets it.</summary>
-    public int Height { get; private set; } = 960;
+    /// <summary>Viewport height in pixels; <see cref="ReferenceScreen.Height"/> until a host sets it.</summary>
+    public int Height { get; private set; } = ReferenceScreen.Height;
 
     /// <summary>Raised after the size changed.</summary>
     public event Action<Screen>? Resized;

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Platform;
 
 namespace Bulkfall.Engine.UI;
 
 /// <summary>
 /// The root of a user-interface tree drawn over the 3D scene. Its rectangle is always the reference
-/// resolution (540 × 960 canvas units unless set otherwise), scaled uniformly to fit the screen and
+/// resolution (<see cref="ReferenceScreen"/>'s size in canvas units unless set otherwise), scaled uniformly to fit the screen and
 /// centred, so the layout never stretches: on a wider screen bars stay at the sides, on a taller one
 /// above and below. Canvases draw in ascending <see cref="SortOrder"/> (equal orders in the order they
 /// were enabled); inside one, objects draw in hierarchy order. A canvas below another canvas's tree is
@@ -13,11 +14,8 @@ namespace Bulkfall.Engine.UI;
 /// </summary>
 public sealed class Canvas : UIBehaviour
 {
-    /// <summary>The portrait reference resolution the game's screens are authored at.</summary>
-    public static readonly Vector2 DefaultReferenceResolution = new(540f, 960f);
-
     [SerializeField]
-    private Vector2 _referenceResolution = DefaultReferenceResolution;
+    private Vector2 _referenceResolution = ReferenceScreen.Size;
 
     [SerializeField]
     private int _sortOrder;
@@ -75,8 +73,8 @@ public sealed class Canvas : UIBehaviour
         _ = RectTransform;
         if (!(float.IsFinite(_referenceResolution.X) && float.IsFinite(_referenceResolution.Y) && _referenceResolution.X > 0f && _referenceResolution.Y > 0f))
         {
-            Log.Error("canvas '{0}': _referenceResolution {1} is invalid value; using {2}", SceneObject.Name, _referenceResolution, DefaultReferenceResolution);
-            _referenceResolution = DefaultReferenceResolution;
+            Log.Error("canvas '{0}': _referenceResolution {1} is invalid value; using {2}", SceneObject.Name, _referenceResolution, ReferenceScreen.Size);
+            _referenceResolution = ReferenceScreen.Size;
         }
     }
 

@@ -26,7 +26,7 @@ public sealed class BootManager : Component
         {
             var progress = operation.Progress;
             loading.UpdateProgress(progress * 0.25f);
-            if (progress >= 0.9f)
+            if (progress >= SceneLoadOperation.ReadyProgress)
             {
                 loading.UpdateProgress(0.25f);
                 operation.AllowSceneActivation = true;

@@ -1,4 +1,5 @@
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Rendering;
 
 namespace Bulkfall.Game.camera;
@@ -15,10 +16,10 @@ public sealed class CameraSizeUpdater : Component
     private BaseType _baseType = BaseType.Both;
 
     [SerializeField]
-    private float _baseWidth = 540f;
+    private float _baseWidth = ReferenceScreen.Width;
 
     [SerializeField]
-    private float _baseHeight = 960f;
+    private float _baseHeight = ReferenceScreen.Height;
 
     [SerializeField]
     private float _pixelPerUnit = 100f;

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Platform;
 
 namespace Bulkfall.Game.foundation;
 
-/// <summary>Converts screen pixels to units of the 540 × 960 reference canvas.</summary>
+/// <summary>Converts screen pixels to units of the reference canvas (<see cref="ReferenceScreen"/>).</summary>
 public static class ResolutionUtility
 {
-    public const int CanvasWidth = 540;
-    public const int CanvasHeight = 960;
+    public const int CanvasWidth = ReferenceScreen.Width;
+    public const int CanvasHeight = ReferenceScreen.Height;
 
     private static Vector2 _aspectCorrectionValue;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bulkfall.Engine.Hosting;
+using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Rendering;
 
 namespace Bulkfall.Engine.Tests.Rendering;
@@ -14,7 +15,7 @@ public sealed class LetterboxTests
     [InlineData(0f, 960f, 0f, 0f, 0f, 0f)]
     public void Fit_keeps_the_portrait_aspect_centred(float windowWidth, float windowHeight, float x, float y, float width, float height)
     {
-        var viewport = Letterbox.Fit(new Vector2(windowWidth, windowHeight), Letterbox.ReferenceSize);
+        var viewport = Letterbox.Fit(new Vector2(windowWidth, windowHeight), ReferenceScreen.Size);
 
         Assert.Equal(new Rect(x, y, width, height), viewport);
     }

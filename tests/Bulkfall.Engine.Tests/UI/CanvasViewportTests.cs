@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.UI;
 
 namespace Bulkfall.Engine.Tests.UI;
@@ -14,7 +15,7 @@ public sealed class CanvasViewportTests
     [InlineData(1000, 960, 1.0, 230.0, 0.0)]
     public void Fit_KeepsAspectAndCentres(int width, int height, double scale, double offsetX, double offsetY)
     {
-        var viewport = CanvasViewport.Fit(Canvas.DefaultReferenceResolution, new Vector2(width, height));
+        var viewport = CanvasViewport.Fit(ReferenceScreen.Size, new Vector2(width, height));
 
         Assert.Equal((float)scale, viewport.Scale, 4);
         Assert.Equal((float)offsetX, viewport.Offset.X, 3);
@@ -30,12 +31,12 @@ public sealed class CanvasViewportTests
     [InlineData(800, 600)]
     public void ToScreen_FlipsYAndToCanvasUndoesIt(int width, int height)
     {
-        var viewport = CanvasViewport.Fit(Canvas.DefaultReferenceResolution, new Vector2(width, height));
+        var viewport = CanvasViewport.Fit(ReferenceScreen.Size, new Vector2(width, height));
 
         var topLeft = viewport.ToScreen(new Vector2(0f, 960f));
         var bottomRight = viewport.ToScreen(new Vector2(540f, 0f));
         Assert.Equal(viewport.Offset, topLeft);
-        Assert.Equal(viewport.Offset + (Canvas.DefaultReferenceResolution * viewport.Scale), bottomRight);
+        Assert.Equal(viewport.Offset + (ReferenceScreen.Size * viewport.Scale), bottomRight);
 
         var point = new Vector2(123f, 456f);
         var back = viewport.ToCanvas(viewport.ToScreen(point));
@@ -46,7 +47,7 @@ public sealed class CanvasViewportTests
     [Fact]
     public void Fit_ZeroSizedScreen_ScalesToNothingWithoutFailing()
     {
-        var viewport = CanvasViewport.Fit(Canvas.DefaultReferenceResolution, Vector2.Zero);
+        var viewport = CanvasViewport.Fit(ReferenceScreen.Size, Vector2.Zero);
 
         Assert.Equal(0f, viewport.Scale);
         Assert.Equal(Vector2.Zero, viewport.ToCanvas(new Vector2(10f, 10f)));

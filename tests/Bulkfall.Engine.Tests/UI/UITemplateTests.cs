@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Rendering;
 using Bulkfall.Engine.Tests.Content;
 using Bulkfall.Engine.Tests.Fixtures;
@@ -140,7 +141,7 @@ public sealed class UITemplateTests
         copy.GetComponentInChildren<Slider>()!.Value = 0.5f;
         ui.Step();
 
-        Assert.Equal(Canvas.DefaultReferenceResolution, copy.GetComponent<Canvas>()!.ReferenceResolution);
+        Assert.Equal(ReferenceScreen.Size, copy.GetComponent<Canvas>()!.ReferenceResolution);
         Assert.Equal(["canvas 'Careless': _referenceResolution <0, 960> is invalid value; using <540, 960>", "a call of '' has no target"], log.Errors);
         Assert.Equal(1, button.ClickCount);
         Assert.Equal(string.Empty, label.Value);
