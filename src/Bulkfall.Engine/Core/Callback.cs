@@ -22,4 +22,10 @@ internal enum Callback
     OnTriggerEnter = 1 << 14,
     OnTriggerStay = 1 << 15,
     OnTriggerExit = 1 << 16,
+    OnCollisionEnter2D = 1 << 17,
+    OnCollisionStay2D = 1 << 18,
+    OnCollisionExit2D = 1 << 19,
+    OnTriggerEnter2D = 1 << 20,
+    OnTriggerStay2D = 1 << 21,
+    OnTriggerExit2D = 1 << 22,
 }

@@ -164,21 +164,51 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>Called in the step in which this object's 2D collider starts touching another solid 2D collider.</summary>
+    protected virtual void OnCollisionEnter2D(Collision2D collision)
+    {
+    }
+
+    /// <summary>Called every step while this object's 2D collider touches another solid 2D collider.</summary>
+    protected virtual void OnCollisionStay2D(Collision2D collision)
+    {
+    }
+
+    /// <summary>Called in the step after this object's 2D collider stopped touching another solid 2D collider.</summary>
+    protected virtual void OnCollisionExit2D(Collision2D collision)
+    {
+    }
+
+    /// <summary>Called when a 2D trigger and another 2D collider start overlapping.</summary>
+    protected virtual void OnTriggerEnter2D(Collider2D other)
+    {
+    }
+
+    /// <summary>Called every step while a 2D trigger and another 2D collider overlap.</summary>
+    protected virtual void OnTriggerStay2D(Collider2D other)
+    {
+    }
+
+    /// <summary>Called when a 2D trigger and another 2D collider stop overlapping.</summary>
+    protected virtual void OnTriggerExit2D(Collider2D other)
+    {
+    }
+
     /// <summary>Runs one parameterless callback, logging any exception it throws.</summary>
-    internal void Dispatch(Callback callback) => Run(callback, null, null, paused: false);
+    internal void Dispatch(Callback callback) => Run(callback, null, paused: false);
 
     /// <summary>Runs the pause callback, logging any exception.</summary>
-    internal void DispatchPause(bool paused) => Run(Callback.OnApplicationPause, null, null, paused);
+    internal void DispatchPause(bool paused) => Run(Callback.OnApplicationPause, null, paused);
 
-    /// <summary>Runs a collision callback, logging any exception.</summary>
-    internal void DispatchCollision(Callback callback, Collision collision) => Run(callback, collision, null, paused: false);
+    /// <summary>Runs a collision callback with its record (<see cref="Collision"/> or <see cref="Collision2D"/>), logging any exception.</summary>
+    internal void DispatchCollision(Callback callback, object collision) => Run(callback, collision, paused: false);
 
-    /// <summary>Runs a trigger callback, logging any exception.</summary>
-    internal void DispatchTrigger(Callback callback, Collider other) => Run(callback, null, other, paused: false);
+    /// <summary>Runs a trigger callback with the other collider, logging any exception.</summary>
+    internal void DispatchTrigger(Callback callback, ColliderBase other) => Run(callback, other, paused: false);
 
     // One guard and one catch for every callback: a type that does not override it pays one test, and an
     // exception in game code is logged without stopping the caller's loop over the other components.
-    private void Run(Callback callback, Collision? collision, Collider? other, bool paused)
+    private void Run(Callback callback, object? argument, bool paused)
     {
         if ((Overrides & callback) == 0)
         {
@@ -200,12 +230,18 @@ public abstract class Component : EngineObject
                 case Callback.OnDestroy: OnDestroy(); break;
                 case Callback.OnApplicationPause: OnApplicationPause(paused); break;
                 case Callback.OnApplicationQuit: OnApplicationQuit(); break;
-                case Callback.OnCollisionEnter: OnCollisionEnter(collision!); break;
-                case Callback.OnCollisionStay: OnCollisionStay(collision!); break;
-                case Callback.OnCollisionExit: OnCollisionExit(collision!); break;
-                case Callback.OnTriggerEnter: OnTriggerEnter(other!); break;
-                case Callback.OnTriggerStay: OnTriggerStay(other!); break;
-                case Callback.OnTriggerExit: OnTriggerExit(other!); break;
+                case Callback.OnCollisionEnter: OnCollisionEnter((Collision)argument!); break;
+                case Callback.OnCollisionStay: OnCollisionStay((Collision)argument!); break;
+                case Callback.OnCollisionExit: OnCollisionExit((Collision)argument!); break;
+                case Callback.OnTriggerEnter: OnTriggerEnter((Collider)argument!); break;
+                case Callback.OnTriggerStay: OnTriggerStay((Collider)argument!); break;
+                case Callback.OnTriggerExit: OnTriggerExit((Collider)argument!); break;
+                case Callback.OnCollisionEnter2D: OnCollisionEnter2D((Collision2D)argument!); break;
+                case Callback.OnCollisionStay2D: OnCollisionStay2D((Collision2D)argument!); break;
+                case Callback.OnCollisionExit2D: OnCollisionExit2D((Collision2D)argument!); break;
+                case Callback.OnTriggerEnter2D: OnTriggerEnter2D((Collider2D)argument!); break;
+                case Callback.OnTriggerStay2D: OnTriggerStay2D((Collider2D)argument!); break;
+                case Callback.OnTriggerExit2D: OnTriggerExit2D((Collider2D)argument!); break;
                 default: throw new ArgumentOutOfRangeException(nameof(callback), callback, "not a single callback");
             }
         }

@@ -4,7 +4,7 @@ namespace Bulkfall.Engine.Physics;
 
 /// <summary>A box shape of a collider: plain shapes serve colliders at their body's origin with an axis-aligned scale,
 /// the usual case and the fastest for collision detection.</summary>
-internal sealed class ColliderBoxShape(Collider collider, float width, float height, float length) : BoxShape(width, height, length), IColliderShape
+internal sealed class ColliderBoxShape(ColliderBase collider, float width, float height, float length) : BoxShape(width, height, length), IColliderShape
 {
-    public Collider Collider { get; } = collider;
+    public ColliderBase Collider { get; } = collider;
 }

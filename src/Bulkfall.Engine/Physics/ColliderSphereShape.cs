@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 namespace Bulkfall.Engine.Physics;
 
 /// <summary>A sphere shape of a collider.</summary>
-internal sealed class ColliderSphereShape(Collider collider, float radius) : SphereShape(radius), IColliderShape
+internal sealed class ColliderSphereShape(ColliderBase collider, float radius) : SphereShape(radius), IColliderShape
 {
-    public Collider Collider { get; } = collider;
+    public ColliderBase Collider { get; } = collider;
 }

@@ -4,8 +4,8 @@ using Jitter2.LinearMath;
 namespace Bulkfall.Engine.Physics;
 
 /// <summary>A collider's shape moved, turned or unevenly scaled into its body's space.</summary>
-internal sealed class ColliderTransformedShape(Collider collider, RigidBodyShape shape, in JVector translation, in JMatrix linear)
+internal sealed class ColliderTransformedShape(ColliderBase collider, RigidBodyShape shape, in JVector translation, in JMatrix linear)
     : TransformedShape(shape, translation, linear), IColliderShape
 {
-    public Collider Collider { get; } = collider;
+    public ColliderBase Collider { get; } = collider;
 }

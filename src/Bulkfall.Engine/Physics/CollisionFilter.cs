@@ -67,5 +67,5 @@ internal sealed class CollisionFilter(LayerCollisionMatrix layers, ContactReport
         }
     }
 
-    private bool Meet(Collider a, Collider b) => layers.Collide(a.SceneObject.Layer, b.SceneObject.Layer);
+    private bool Meet(ColliderBase a, ColliderBase b) => layers.Collide(a.SceneObject.Layer, b.SceneObject.Layer);
 }

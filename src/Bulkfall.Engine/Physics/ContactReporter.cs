@@ -9,14 +9,22 @@ namespace Bulkfall.Engine.Physics;
 
 /// <summary>
 /// Turns a step's contacts and trigger overlaps into enter / stay / exit callbacks. Collisions come from Jitter's
-/// contact data after the step; trigger overlaps are recorded by the narrow-phase filter during it.
+/// contact data after the step; trigger overlaps are recorded by the narrow-phase filter during it. A planar
+/// reporter sends the 2D callbacks with <see cref="Collision2D"/> records.
 /// </summary>
-internal sealed class ContactReporter(LayerCollisionMatrix layers)
+internal sealed class ContactReporter(LayerCollisionMatrix layers, bool planar)
 {
+    private readonly Callback _collisionEnter = planar ? Callback.OnCollisionEnter2D : Callback.OnCollisionEnter;
+    private readonly Callback _collisionStay = planar ? Callback.OnCollisionStay2D : Callback.OnCollisionStay;
+    private readonly Callback _collisionExit = planar ? Callback.OnCollisionExit2D : Callback.OnCollisionExit;
+    private readonly Callback _triggerEnter = planar ? Callback.OnTriggerEnter2D : Callback.OnTriggerEnter;
+    private readonly Callback _triggerStay = planar ? Callback.OnTriggerStay2D : Callback.OnTriggerStay;
+    private readonly Callback _triggerExit = planar ? Callback.OnTriggerExit2D : Callback.OnTriggerExit;
     private readonly PairTracker _collisions = new();
     private readonly PairTracker _triggers = new();
     private readonly List<ContactPoint> _points = [];
     private readonly Collision _collision = new();
+    private readonly Collision2D _collision2D = new();
     private readonly List<ArbiterKey> _stale = [];
 
     /// <summary>Starts a step: what touched so far becomes the previous step.</summary>
@@ -28,7 +36,7 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers)
     }
 
     /// <summary>Records an overlap of two colliders of which at least one is a trigger.</summary>
-    public void AddTrigger(Collider a, Collider b) => _triggers.Add(a, b);
+    public void AddTrigger(ColliderBase a, ColliderBase b) => _triggers.Add(a, b);
 
     /// <summary>
     /// Reads every touching shape pair of the finished step, with normals pointing from A towards B. Pairs whose
@@ -86,7 +94,7 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers)
         var points = CollectionsMarshal.AsSpan(_points);
         foreach (var pair in _collisions.Current)
         {
-            var callback = _collisions.WasTouching(pair) ? Callback.OnCollisionStay : Callback.OnCollisionEnter;
+            var callback = _collisions.WasTouching(pair) ? _collisionStay : _collisionEnter;
             var pairPoints = points.Slice(pair.PointStart, pair.PointCount);
             DispatchCollision(callback, pair.A, pair.B, pairPoints, flip: true);
             DispatchCollision(callback, pair.B, pair.A, pairPoints, flip: false);
@@ -96,14 +104,14 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers)
         {
             if (!_collisions.IsTouching(pair))
             {
-                DispatchCollision(Callback.OnCollisionExit, pair.A, pair.B, [], flip: false);
-                DispatchCollision(Callback.OnCollisionExit, pair.B, pair.A, [], flip: false);
+                DispatchCollision(_collisionExit, pair.A, pair.B, [], flip: false);
+                DispatchCollision(_collisionExit, pair.B, pair.A, [], flip: false);
             }
         }
 
         foreach (var pair in _triggers.Current)
         {
-            var callback = _triggers.WasTouching(pair) ? Callback.OnTriggerStay : Callback.OnTriggerEnter;
+            var callback = _triggers.WasTouching(pair) ? _triggerStay : _triggerEnter;
             DispatchTrigger(callback, pair.A, pair.B);
             DispatchTrigger(callback, pair.B, pair.A);
         }
@@ -112,17 +120,17 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers)
         {
             if (!_triggers.IsTouching(pair))
             {
-                DispatchTrigger(Callback.OnTriggerExit, pair.A, pair.B);
-                DispatchTrigger(Callback.OnTriggerExit, pair.B, pair.A);
+                DispatchTrigger(_triggerExit, pair.A, pair.B);
+                DispatchTrigger(_triggerExit, pair.B, pair.A);
             }
         }
     }
 
-    private static Vector3 StepVelocity(Collider collider) => collider.Body?.StepVelocity ?? Vector3.Zero;
+    private static Vector3 StepVelocity(ColliderBase collider) => collider.Body?.StepVelocity ?? Vector3.Zero;
 
     /// <summary>The objects a collider's callbacks go to: its own, and its rigid body's when that is another.</summary>
-    private static SceneObject? SecondReceiver(Collider self) =>
-        self.AttachedRigidbody?.SceneObject is { } bodyObject && bodyObject != self.SceneObject ? bodyObject : null;
+    private static SceneObject? SecondReceiver(ColliderBase self) =>
+        self.Body?.Rigidbody?.SceneObject is { } bodyObject && bodyObject != self.SceneObject ? bodyObject : null;
 
     private void AddPoint(ref ContactData data, in ContactData.Contact contact, uint mask, bool aIsFirst)
     {
@@ -139,14 +147,23 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers)
         _points.Add(new ContactPoint((onFirst + onSecond) * 0.5f, aIsFirst ? normal : -normal, separation));
     }
 
-    private void DispatchCollision(Callback callback, Collider self, Collider other, ReadOnlySpan<ContactPoint> points, bool flip)
+    private void DispatchCollision(Callback callback, ColliderBase self, ColliderBase other, ReadOnlySpan<ContactPoint> points, bool flip)
     {
         if (!self.IsActiveAndEnabled)
         {
             return;
         }
 
-        _collision.Set(other, StepVelocity(other) - StepVelocity(self), points, flip);
+        var relativeVelocity = StepVelocity(other) - StepVelocity(self);
+        if (planar)
+        {
+            _collision2D.Set((Collider2D)other, relativeVelocity, points, flip);
+        }
+        else
+        {
+            _collision.Set((Collider)other, relativeVelocity, points, flip);
+        }
+
         var second = SecondReceiver(self);
         SendCollision(self.SceneObject, callback);
         if (second is not null)
@@ -155,7 +172,7 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers)
         }
     }
 
-    private void DispatchTrigger(Callback callback, Collider self, Collider other)
+    private void DispatchTrigger(Callback callback, ColliderBase self, ColliderBase other)
     {
         if (!self.IsActiveAndEnabled)
         {
@@ -178,12 +195,12 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers)
         {
             if ((components[i].Overrides & callback) != 0 && components[i].IsActiveAndEnabled)
             {
-                components[i].DispatchCollision(callback, _collision);
+                components[i].DispatchCollision(callback, planar ? _collision2D : _collision);
             }
         }
     }
 
-    private static void SendTrigger(SceneObject target, Callback callback, Collider other)
+    private static void SendTrigger(SceneObject target, Callback callback, ColliderBase other)
     {
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)

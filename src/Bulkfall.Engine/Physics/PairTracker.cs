@@ -23,7 +23,7 @@ internal sealed class PairTracker
     }
 
     /// <summary>Records a touching pair, ordered by registration; a pair already recorded this step is ignored.</summary>
-    public void Add(Collider a, Collider b, int pointStart = 0, int pointCount = 0)
+    public void Add(ColliderBase a, ColliderBase b, int pointStart = 0, int pointCount = 0)
     {
         if (a.PhysicsId > b.PhysicsId)
         {

@@ -11,20 +11,23 @@ namespace Bulkfall.Engine.Physics;
 /// One Jitter body and the colliders on it: a <see cref="Physics.Rigidbody"/>'s body, or the static body of an
 /// object whose colliders have no rigid body above them. Keeps the body and the owner's transform in step.
 /// </summary>
+/// <remarks>A planar (2D) body is simulated at z = 0 whatever the transform's z, which it leaves as it is.</remarks>
 internal sealed class PhysicsBody
 {
     // Turning dies down slowly; there is no linear drag, so a velocity set by game code is the velocity simulated.
     private const float AngularDamping = 0.005f;
 
     private readonly JitterWorld _world;
-    private readonly List<Collider> _colliders = [];
+    private readonly List<ColliderBase> _colliders = [];
     private Vector3 _syncedPosition;
     private Quaternion _syncedRotation;
+    private readonly bool _planar;
     private bool _massDirty = true;
 
-    public PhysicsBody(JitterWorld world, SceneObject owner, Rigidbody? rigidbody)
+    public PhysicsBody(JitterWorld world, SceneObject owner, RigidbodyBase? rigidbody, bool planar)
     {
         _world = world;
+        _planar = planar;
         Owner = owner;
         Rigidbody = rigidbody;
         Body = world.CreateRigidBody();
@@ -48,7 +51,7 @@ internal sealed class PhysicsBody
 
     public SceneObject Owner { get; }
 
-    public Rigidbody? Rigidbody { get; }
+    public RigidbodyBase? Rigidbody { get; }
 
     public bool IsStatic => Rigidbody is null;
 
@@ -75,7 +78,7 @@ internal sealed class PhysicsBody
 
     public Quaternion Rotation => Body.Orientation;
 
-    public void Attach(Collider collider, RigidBodyShape shape)
+    public void Attach(ColliderBase collider, RigidBodyShape shape)
     {
         Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         collider.Body = this;
@@ -84,7 +87,7 @@ internal sealed class PhysicsBody
         _massDirty = true;
     }
 
-    public void Detach(Collider collider)
+    public void Detach(ColliderBase collider)
     {
         if (collider.Shape is { } shape)
         {
@@ -120,7 +123,7 @@ internal sealed class PhysicsBody
         }
 
         Body.AffectedByGravity = rigidbody.UseGravity;
-        var allowed = AllowedMotion(rigidbody.Constraints);
+        var allowed = AllowedMotion(rigidbody.AxisLocks);
         if (Body.AllowedMotion != allowed)
         {
             Body.AllowedMotion = allowed;
@@ -146,9 +149,10 @@ internal sealed class PhysicsBody
         var transform = Owner.Transform;
         _syncedPosition = WorldPosition(transform);
         _syncedRotation = transform.Rotation;
-        if ((Vector3)Body.Position != _syncedPosition)
+        var position = _planar ? _syncedPosition with { Z = 0f } : _syncedPosition;
+        if ((Vector3)Body.Position != position)
         {
-            Body.Position = _syncedPosition;
+            Body.Position = position;
         }
 
         if ((Quaternion)Body.Orientation != _syncedRotation)
@@ -183,7 +187,8 @@ internal sealed class PhysicsBody
         }
 
         var transform = Owner.Transform;
-        transform.Position = Body.Position;
+        Vector3 position = Body.Position;
+        transform.Position = _planar ? position with { Z = transform.Position.Z } : position;
         transform.Rotation = Body.Orientation;
 
         // Reading back what the transform holds keeps rounding in parented transforms from counting as a move.

@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
         if (_jitter.DynamicTree.RayCast(origin, unit, reach, _rayFilter, null, out var proxy, out var normal, out var lambda)
             && proxy is IColliderShape shape)
         {
-            hit = new RaycastHit(shape.Collider, origin + (unit * lambda), normal, lambda);
+            hit = new RaycastHit((Collider)shape.Collider, origin + (unit * lambda), normal, lambda);
             return true;
         }
 

@@ -42,13 +42,18 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static Rigidbody? FindRigidbody(SceneObject sceneObject)
+    /// <summary>The nearest simulated rigid body of this world's kind (3D or 2D) on the object or an ancestor.</summary>
+    private RigidbodyBase? FindRigidbody(SceneObject sceneObject)
     {
         for (var t = sceneObject.Transform; t is not null; t = t.Parent)
         {
-            if (t.SceneObject.GetComponent<Rigidbody>() is { Body: not null } rigidbody)
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                return rigidbody;
+                if (components[i] is RigidbodyBase { Body: not null } rigidbody && rigidbody.IsPlanar == _planar)
+                {
+                    return rigidbody;
+                }
             }
         }
 
@@ -56,12 +61,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The collider's shape in the space of <paramref name="owner"/>'s body (row vectors, as System.Numerics).</summary>
-    private static Matrix4x4 Placement(Collider collider, SceneObject owner)
+    /// <remarks>A 2D collider on its body's own object ignores the object's z scale: its depth is its own.</remarks>
+    private static Matrix4x4 Placement(ColliderBase collider, SceneObject owner)
     {
-        var center = Matrix4x4.CreateTranslation(collider.Center);
+        var center = Matrix4x4.CreateTranslation(collider.ShapeCenter);
         if (owner == collider.SceneObject)
         {
-            return center * Matrix4x4.CreateScale(collider.Transform.LossyScale);
+            var scale = collider.Transform.LossyScale;
+            return center * Matrix4x4.CreateScale(collider.IsPlanar ? scale with { Z = 1f } : scale);
         }
 
         var body = owner.Transform;
@@ -91,7 +98,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Builds or moves the collider's shape when its body, its size or its placement changed.</summary>
-    private void PlaceShape(Collider collider)
+    private void PlaceShape(ColliderBase collider)
     {
         var rigidbody = FindRigidbody(collider.SceneObject);
         var placement = Placement(collider, rigidbody?.SceneObject ?? collider.SceneObject);
@@ -117,7 +124,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A plain shape when the placement is only an axis-aligned scale, else the shape transformed into place.</summary>
-    private static RigidBodyShape BuildShape(Collider collider, in Matrix4x4 placement)
+    private static RigidBodyShape BuildShape(ColliderBase collider, in Matrix4x4 placement)
     {
         var scaleOnly = placement.M12 == 0f && placement.M13 == 0f && placement.M21 == 0f && placement.M23 == 0f
             && placement.M31 == 0f && placement.M32 == 0f && placement.Translation == Vector3.Zero;
@@ -131,7 +138,7 @@ public sealed partial class PhysicsWorld
         return new ColliderTransformedShape(collider, collider.CreateShape(Vector3.One)!, translation, linear);
     }
 
-    private void DetachShape(Collider collider)
+    private void DetachShape(ColliderBase collider)
     {
         if (collider.Body is not { } body)
         {
@@ -151,7 +158,7 @@ public sealed partial class PhysicsWorld
     {
         if (!_staticBodies.TryGetValue(sceneObject, out var body))
         {
-            body = new PhysicsBody(_jitter, sceneObject, rigidbody: null);
+            body = new PhysicsBody(_jitter, sceneObject, rigidbody: null, _planar);
             _staticBodies.Add(sceneObject, body);
             _bodies.Add(body);
         }

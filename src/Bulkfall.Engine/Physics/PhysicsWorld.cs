@@ -22,18 +22,22 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private const int Substeps = 2;
 
     private readonly World _world;
+    private readonly bool _planar;
     private readonly JitterWorld _jitter;
     private readonly ContactReporter _reporter;
     private readonly List<PhysicsBody> _bodies = [];
-    private readonly List<Collider> _colliders = [];
+    private readonly List<ColliderBase> _colliders = [];
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = [];
     private readonly Dictionary<ulong, RigidBodyShape> _shapes = [];
     private int _lastId;
 
-    private PhysicsWorld(World world)
+    /// <param name="world">The world whose fixed steps drive it.</param>
+    /// <param name="planar">True for the simulation under <see cref="PhysicsWorld2D"/>: 2D bodies and colliders only.</param>
+    internal PhysicsWorld(World world, bool planar)
     {
         _world = world;
-        _reporter = new ContactReporter(CollisionMatrix);
+        _planar = planar;
+        _reporter = new ContactReporter(CollisionMatrix, planar);
         _jitter = new JitterWorld
         {
             // Characters set their velocity every step and rely on contacts every step, as sleeping would stop both.
@@ -62,8 +66,15 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     public static PhysicsWorld Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<PhysicsWorld>() ?? world.AddSystem(new PhysicsWorld(world));
+        return world.GetSystem<PhysicsWorld>() ?? world.AddSystem(new PhysicsWorld(world, planar: false));
     }
+
+    /// <summary>The 3D or the 2D simulation of <paramref name="world"/>, created on first use.</summary>
+    internal static PhysicsWorld For(World world, bool planar) => planar ? PhysicsWorld2D.Of(world).Simulation : Of(world);
+
+    /// <summary>The 3D or the 2D simulation of <paramref name="world"/> if it exists.</summary>
+    internal static PhysicsWorld? Find(World? world, bool planar) =>
+        planar ? world?.GetSystem<PhysicsWorld2D>()?.Simulation : world?.GetSystem<PhysicsWorld>();
 
     /// <inheritdoc/>
     void IWorldSystem.FixedStep() => Step(_world.Time.FixedDeltaTime);
@@ -91,7 +102,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         _reporter.Dispatch();
     }
 
-    internal void Register(Rigidbody rigidbody)
+    internal void Register(RigidbodyBase rigidbody)
     {
         if (rigidbody.Body is not null)
         {
@@ -99,12 +110,12 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         }
 
         rigidbody.Sanitize();
-        var body = new PhysicsBody(_jitter, rigidbody.SceneObject, rigidbody);
+        var body = new PhysicsBody(_jitter, rigidbody.SceneObject, rigidbody, _planar);
         rigidbody.Body = body;
         _bodies.Add(body);
     }
 
-    internal void Unregister(Rigidbody rigidbody)
+    internal void Unregister(RigidbodyBase rigidbody)
     {
         if (rigidbody.Body is not { } body)
         {
@@ -123,7 +134,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         RemoveBody(body);
     }
 
-    internal void Register(Collider collider)
+    internal void Register(ColliderBase collider)
     {
         if (collider.IsTracked)
         {
@@ -141,7 +152,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         _colliders.Add(collider);
     }
 
-    internal void Unregister(Collider collider)
+    internal void Unregister(ColliderBase collider)
     {
         if (!collider.IsTracked)
         {

@@ -21,6 +21,13 @@ public sealed class BadInputTests
         { "zero radius", () => new SceneObject().AddComponent<SphereCollider>().Radius = 0f },
         { "negative capsule height", () => new SceneObject().AddComponent<CapsuleCollider>().Height = -2f },
         { "NaN centre", () => new SceneObject().AddComponent<SphereCollider>().Center = new Vector3(0f, float.NaN, 0f) },
+        { "zero 2D mass", () => new SceneObject().AddComponent<Rigidbody2D>().Mass = 0f },
+        { "NaN 2D velocity", () => new SceneObject().AddComponent<Rigidbody2D>().Velocity = new Vector2(float.NaN, 0f) },
+        { "infinite 2D position", () => new SceneObject().AddComponent<Rigidbody2D>().Position = new Vector2(0f, float.NegativeInfinity) },
+        { "unknown 2D force mode", () => new SceneObject().AddComponent<Rigidbody2D>().AddForce(Vector2.One, (ForceMode)9) },
+        { "flat 2D box", () => new SceneObject().AddComponent<BoxCollider2D>().Size = new Vector2(0f, 1f) },
+        { "negative circle radius", () => new SceneObject().AddComponent<CircleCollider2D>().Radius = -1f },
+        { "NaN 2D offset", () => new SceneObject().AddComponent<CircleCollider2D>().Offset = new Vector2(float.NaN, 0f) },
         { "layer 32", () => new LayerCollisionMatrix().IgnoreLayerCollision(32, 0) },
         { "layer -1", () => new LayerCollisionMatrix().GetIgnoreLayerCollision(0, -1) },
     };

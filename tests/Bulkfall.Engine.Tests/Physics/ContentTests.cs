@@ -62,4 +62,41 @@ public sealed class ContentTests
         Assert.Contains(log.Errors, e => e.Contains("'Enemy'", StringComparison.Ordinal) && e.Contains("radius -1", StringComparison.Ordinal));
         Assert.Contains(log.Errors, e => e.Contains("height 0", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void InvalidTemplateValues_OfA2DBody_AreLoggedAndReplaced_AndItStillLandsOnA2DFloor()
+    {
+        using var world = new World();
+        var host = new Hosting.HeadlessHost(world, Time.FixedStep);
+        var floor = world.CreateObject("Floor");
+        floor.Transform.Position = new System.Numerics.Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(10f, 1f);
+        var template = ContentSerializer.ReadTemplate("broken2d.template.jsonc", """
+            {
+              "objects": [
+                {
+                  "name": "Crate",
+                  "position": [0, 2, 0],
+                  "components": [
+                    { "type": "Rigidbody2D", "fields": { "_mass": -3, "_freezeRotation": true } },
+                    { "type": "BoxCollider2D", "fields": { "_size": [0, 1], "_offset": [0, 0.5] } },
+                  ],
+                },
+              ],
+            }
+            """);
+        using var log = new LogCapture();
+
+        var crate = EngineObject.Instantiate(template);
+        for (var i = 0; i < 120; i++)
+        {
+            host.Step();
+        }
+
+        Assert.Equal(1f, crate.GetComponent<Rigidbody2D>()!.Mass);
+        Assert.Equal(new System.Numerics.Vector2(1f, 1f), crate.GetComponent<BoxCollider2D>()!.Size);
+        Assert.Equal(0f, crate.Transform.Position.Y, 0.03f);
+        Assert.Contains(log.Errors, e => e.Contains("'Crate'", StringComparison.Ordinal) && e.Contains("mass -3", StringComparison.Ordinal));
+        Assert.Contains(log.Errors, e => e.Contains("size.x 0", StringComparison.Ordinal));
+    }
 }
