@@ -169,9 +169,10 @@ internal sealed class DesktopApp
         world.Audio.EffectsVolume = settings.EffectsVolume;
     }
 
-    /// <summary>Starts the game in <paramref name="world"/> with the ads of <paramref name="settings"/>.</summary>
+    /// <summary>Starts the game in <paramref name="world"/> with the ads and the developer tools of <paramref name="settings"/>.</summary>
     internal static void StartGame(World world, UserSettings settings, bool headless)
     {
+        world.Application.IsDebug = settings.Debug;
         // Without a player nobody closes a test ad, so headless runs close them when their countdown ends.
         GameSetup.Configure(world, settings.ToAdSettings(closeAutomatically: headless), settings.AdMode);
     }

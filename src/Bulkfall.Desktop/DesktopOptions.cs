@@ -48,6 +48,9 @@ internal sealed record DesktopOptions
     /// <summary>Store this stage number before the game starts.</summary>
     public int? Stage { get; init; }
 
+    /// <summary>Turn on the developer tools for this run.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; init; }
 
@@ -60,6 +63,7 @@ internal sealed record DesktopOptions
         MusicVolume = MusicVolume ?? settings.MusicVolume,
         EffectsVolume = EffectsVolume ?? settings.EffectsVolume,
         Ads = settings.Ads && !NoAds,
+        Debug = settings.Debug || Debug,
         Fullscreen = Fullscreen ?? settings.Fullscreen,
         WindowWidth = Window?.Width ?? settings.WindowWidth,
         WindowHeight = Window?.Height ?? settings.WindowHeight,

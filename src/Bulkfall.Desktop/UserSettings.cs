@@ -45,6 +45,9 @@ internal sealed record UserSettings
     /// <summary>A font file to draw text with instead of the system's; empty for the system's.</summary>
     public string FontFile { get; init; } = "";
 
+    /// <summary>Whether the developer tools are on: the debug menu, the log window and the model keys.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>Whether a test rewarded video is available.</summary>
     public bool TestAdRewardedVideoAvailable { get; init; } = AdDefaults.RewardedVideoAvailable;
 

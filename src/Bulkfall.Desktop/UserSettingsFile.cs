@@ -29,6 +29,7 @@ internal static class UserSettingsFile
         SettingKey.Whole("windowWidth", "Window width in pixels.", UserSettings.MinWindowSide, UserSettings.MaxWindowSide, s => s.WindowWidth, (s, v) => s with { WindowWidth = v }),
         SettingKey.Whole("windowHeight", "Window height in pixels.", UserSettings.MinWindowSide, UserSettings.MaxWindowSide, s => s.WindowHeight, (s, v) => s with { WindowHeight = v }),
         SettingKey.Text("fontFile", $"A TrueType or OpenType font file for the text, \"\" for the system's; {DesktopApp.FontVariable} overrides it.", s => s.FontFile, (s, v) => s with { FontFile = v }),
+        SettingKey.Flag("debug", "Developer tools: the debug menu (F1), the log window (F2) and the model keys 1 to 4 (--debug).", s => s.Debug, (s, v) => s with { Debug = v }),
         SettingKey.Flag("testAdRewardedVideoAvailable", "Test ads: whether a rewarded video is available.", s => s.TestAdRewardedVideoAvailable, (s, v) => s with { TestAdRewardedVideoAvailable = v }),
         SettingKey.Flag("testAdInterstitialLoads", "Test ads: whether loading an interstitial succeeds.", s => s.TestAdInterstitialLoads, (s, v) => s with { TestAdInterstitialLoads = v }),
         SettingKey.Texts("testAdCappedPlacements", "Test ads: placements that have reached their cap, such as \"Game_Over\".", s => s.TestAdCappedPlacements, (s, v) => s with { TestAdCappedPlacements = v }),

@@ -9,14 +9,15 @@ namespace Bulkfall.Game.Tests;
 
 /// <summary>
 /// The real game started headless on the shipped content (its store in the test world's temporary folder), run until
-/// the boot and set-up roots hold the services.
+/// the boot and set-up roots hold the services; <paramref name="debug"/> turns the developer tools on, as --debug does.
 /// </summary>
 public sealed class ShellWorld : IDisposable
 {
     private readonly TestWorld _test = new();
 
-    public ShellWorld(LocalAdSettings? ads = null)
+    public ShellWorld(LocalAdSettings? ads = null, bool debug = false)
     {
+        World.Application.IsDebug = debug;
         GameSetup.Configure(World, ads ?? new LocalAdSettings { CloseAutomatically = true });
         // Boot loads the set-up scene, which starts the load of the in-game scene; wait for that load to end.
         Assert.True(Host.RunUntil(() => SceneTransitionManager.Instance is { IsLoading: true }, 600));
@@ -47,11 +48,14 @@ public sealed class ShellWorld : IDisposable
 
     public void Step(int frames = 1) => _test.Step(frames);
 
-    public void PressBackKey()
+    public void PressBackKey() => PressKey(Key.Escape);
+
+    /// <summary>Presses <paramref name="key"/> for a frame and releases it for the next.</summary>
+    public void PressKey(Key key)
     {
-        World.Input.SetKey(Key.Escape, true);
+        World.Input.SetKey(key, true);
         Step();
-        World.Input.SetKey(Key.Escape, false);
+        World.Input.SetKey(key, false);
         Step();
     }
 

@@ -12,6 +12,9 @@ public sealed class Application
     /// <summary>Whether the game keeps running while the window has no focus.</summary>
     public bool RunInBackground { get; set; }
 
+    /// <summary>Whether the developer tools are on; off unless the host was asked for them, so a player never meets them.</summary>
+    public bool IsDebug { get; set; }
+
     /// <summary>True while the application is paused (focus lost or minimised).</summary>
     public bool IsPaused { get; internal set; }
 

@@ -194,6 +194,15 @@ public sealed partial class Player : Component
     {
         m_currentScale = Lerp(m_currentScale, m_targetScale, World.Time.DeltaTime * 8f);
         Transform.LocalScale = new Vector3(m_currentScale);
+        if (World.Application.IsDebug)
+        {
+            ChangeModelByKey();
+        }
+    }
+
+    // A development aid: the digit keys 1 to 4 show a model directly.
+    private void ChangeModelByKey()
+    {
         for (var i = 0; i < ModelKeys.Length; i++)
         {
             if (World.Input.GetKeyDown(ModelKeys[i]))

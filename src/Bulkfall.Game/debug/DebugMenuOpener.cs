@@ -5,7 +5,8 @@ namespace Bulkfall.Game.debug;
 
 /// <summary>
 /// Sets up the debug menu under its own object when it is created (the log window listing from then on) and
-/// opens it from the keyboard: one key shows and hides the menu's panel, another the log window.
+/// opens it from the keyboard: one key shows and hides the menu's panel, another the log window. Without the
+/// developer tools the menu removes itself as it is made, and both keys do nothing.
 /// </summary>
 public sealed class DebugMenuOpener : Component
 {

@@ -68,6 +68,17 @@ public sealed class CommandLineTests
     public void Idle_bot_is_the_bot_standing_still() =>
         Assert.Equal(new DesktopOptions { Bot = true, IdleBot = true }, CommandLine.Parse(["--idle-bot"]));
 
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void The_developer_tools_are_on_when_the_command_line_or_the_settings_ask_for_them(bool option, bool setting, bool on)
+    {
+        string[] args = option ? ["--debug"] : [];
+
+        Assert.Equal(on, CommandLine.Parse(args).Override(new UserSettings { Debug = setting }).Debug);
+    }
+
     [Fact]
     public void Ui_demo_asks_for_the_interface_test_screen() =>
         Assert.Equal(new DesktopOptions { UIDemo = true, Headless = true }, CommandLine.Parse(["--ui-demo", "--headless"]));
@@ -96,6 +107,7 @@ public sealed class CommandLineTests
     [InlineData("--stage", "0")]
     [InlineData("--stage", "two")]
     [InlineData("--no-ads=1")]
+    [InlineData("--debug=1")]
     [InlineData("--windowed=no")]
     [InlineData("--music-volume")]
     [InlineData("@more-options.txt")]

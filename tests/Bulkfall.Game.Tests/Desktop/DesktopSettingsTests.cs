@@ -48,6 +48,19 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Empty(_log.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_debug_menu_is_there_only_when_the_settings_turn_the_developer_tools_on(bool debug)
+    {
+        DesktopApp.StartGame(_test.World, new UserSettings { Debug = debug }, headless: true);
+
+        Assert.True(_test.Host.RunUntil(() => _test.World.FindFirst<Game.debug.DebugMenuOpener>() is not null, 600));
+        _test.Step();
+
+        Assert.Equal(debug, _test.World.FindFirst<Game.debug.DebugMenuOpener>()!.Menu is not null);
+    }
+
     [Fact]
     public void Ads_stay_on_when_the_settings_allow_them()
     {

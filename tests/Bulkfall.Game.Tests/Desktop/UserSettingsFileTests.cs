@@ -46,6 +46,7 @@ public sealed class UserSettingsFileTests : IDisposable
             WindowWidth = 1280,
             WindowHeight = 720,
             FontFile = "C:\\Fonts\\Noto Sans \"JP\" é.ttf",
+            Debug = true,
             TestAdRewardedVideoAvailable = false,
             TestAdInterstitialLoads = false,
             TestAdCappedPlacements = ["Game_Over", "Level_Complete"],

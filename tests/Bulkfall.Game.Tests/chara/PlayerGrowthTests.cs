@@ -2,6 +2,7 @@ using System.Numerics;
 using Bulkfall.Engine.Physics;
 using Bulkfall.Engine.Rendering;
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Platform;
 using Bulkfall.Game.chara;
 using Bulkfall.Game.foundation;
 
@@ -160,6 +161,23 @@ public sealed class PlayerGrowthTests
 
         Assert.Equal(0, player.CurrentModelIndex);
         Assert.True(Models(player)[0].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void The_digit_keys_show_a_model_only_with_the_developer_tools_on(bool debug, int model)
+    {
+        using var play = new PlayFixture();
+        play.World.Application.IsDebug = debug;
+        var player = play.Player(Vector3.Zero);
+        play.Step();
+
+        play.World.Input.SetKey(Key.Digit3, true);
+        play.Step();
+
+        Assert.Equal(model, player.CurrentModelIndex);
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => i == model), Models(player).Select(m => m.ActiveSelf));
     }
 
     private static SceneObject[] Models(Player player) => (SceneObject[])player.Read("m_modelArray")!;

@@ -5,7 +5,7 @@ using Bulkfall.Game.ui;
 
 namespace Bulkfall.Game.Tests.debug;
 
-/// <summary>The shipped debug menu made in an empty headless world, its entries initialized as the opener does.</summary>
+/// <summary>The shipped debug menu made in an empty headless world with the developer tools on, its entries initialized as the opener does.</summary>
 public sealed class DebugMenuFixture : IDisposable
 {
     private readonly TestWorld _test = new();
@@ -13,6 +13,7 @@ public sealed class DebugMenuFixture : IDisposable
     public DebugMenuFixture()
     {
         Log = new LogCapture();
+        _test.World.Application.IsDebug = true;
         var template = _test.World.Resources.Load<SceneObject>("Debug/DebugMenu")!;
         Menu = EngineObject.Instantiate(template).GetComponent<DebugFunctionManager>()!;
         foreach (var entry in Menu.SceneObject.GetComponentsInChildren<DebugFunctionBase>(includeInactive: true))

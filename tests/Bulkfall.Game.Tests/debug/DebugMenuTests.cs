@@ -8,10 +8,10 @@ using Bulkfall.Game.foundation;
 
 namespace Bulkfall.Game.Tests.debug;
 
-/// <summary>The debug menu of the real game, reached from the keyboard as a developer would.</summary>
+/// <summary>The debug menu of the real game run with its developer tools on, reached from the keyboard and the screen as a developer would.</summary>
 public sealed class DebugMenuTests : IDisposable
 {
-    private readonly ShellWorld _game = new();
+    private readonly ShellWorld _game = new(debug: true);
     private readonly DebugMenuOpener _opener;
 
     public DebugMenuTests() => _opener = _game.World.FindFirst<DebugMenuOpener>()!;
@@ -170,8 +170,22 @@ public sealed class DebugMenuTests : IDisposable
     }
 
     [Fact]
-    public void A_menu_that_is_not_kept_removes_itself_with_everything_under_it_when_created()
+    public void The_switch_button_on_screen_shows_and_hides_the_panel_when_tapped()
     {
+        var button = Menu.SwitchButtonImage.SceneObject.GetComponent<RectTransform>()!;
+        Assert.True(button.SceneObject.ActiveInHierarchy);
+
+        _game.Tap(button);
+        Assert.True(Menu.IsPanelShown);
+        _game.Tap(button);
+
+        Assert.False(Menu.IsPanelShown);
+    }
+
+    [Fact]
+    public void A_menu_made_while_the_developer_tools_are_off_removes_itself_with_everything_under_it()
+    {
+        _game.World.Application.IsDebug = false;
         var root = _game.World.CreateObject("ReleaseMenu");
         root.SetActive(false);
         root.AddComponent<DebugFunctionManager>();
@@ -200,13 +214,7 @@ public sealed class DebugMenuTests : IDisposable
         Assert.True(Menu.IsPanelShown);
     }
 
-    private void PressKey(Key key)
-    {
-        _game.World.Input.SetKey(key, true);
-        _game.Step();
-        _game.World.Input.SetKey(key, false);
-        _game.Step();
-    }
+    private void PressKey(Key key) => _game.PressKey(key);
 
     private SceneObject Find(string path) => Menu.Transform.Find(path)!.SceneObject;
 
