@@ -17,13 +17,26 @@ internal static class AnimationJson
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
     };
 
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
     /// <exception cref="ContentException">The text is not valid JSON of <typeparamref name="T"/>; names the field.</exception>
     public static T Read<T>(string file)
         where T : class
     {
+        var text = File.ReadAllText(file);
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(file), Options)
+            // The typed reader would hand a null list element on as a null object.
+            using (var document = JsonDocument.Parse(text, DocumentOptions))
+            {
+                JsonCheck.Run(file, document.RootElement, nullItemsAllowed: false);
+            }
+
+            return JsonSerializer.Deserialize<T>(text, Options)
                 ?? throw new ContentException(file, null, "the file holds null");
         }
         catch (JsonException e)

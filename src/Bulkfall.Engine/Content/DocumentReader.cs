@@ -68,15 +68,27 @@ internal sealed partial class DocumentReader
 
     private static JsonDocument Parse(string file, string text)
     {
+        JsonDocument document;
         try
         {
-            return JsonDocument.Parse(text, Options);
+            document = JsonDocument.Parse(text, Options);
         }
         catch (JsonException e)
         {
             // The parser's message ends with its own zero-based position; say it once, counted from 1.
             var reason = e.Message.Split(" Path: ", 2)[0].Split(" LineNumber: ", 2)[0].TrimEnd(' ', '|', '.');
             throw new ContentException(file, null, $"line {e.LineNumber + 1}, column {e.BytePositionInLine + 1}: not valid JSON: {reason}", e);
+        }
+
+        try
+        {
+            JsonCheck.Run(file, document.RootElement, nullItemsAllowed: true);
+            return document;
+        }
+        catch
+        {
+            document.Dispose();
+            throw;
         }
     }
 

@@ -34,6 +34,10 @@ public sealed class ClipFileTests : IDisposable
         { """{ "events": [ { "time": 0.5, "function": "IntEvent", "int": 1.5 } ] }""", "events[0].int" },
         { """{ "loop": "yes" }""", "loop" },
         { """{ "length": 1, """, null },
+        { """{ "tracks": [ null ] }""", "tracks[0]" },
+        { """{ "events": [ { "time": 0, "function": "F" }, null ] }""", "events[1]" },
+        { """{ "tracks": [ { "property": "a", "keys": [ { "time": 0, "value": 1 }, null ] } ] }""", "tracks[0].keys[1]" },
+        { """{ "tracks": [ { "property": "a\uD800", "keys": [ { "time": 0, "value": 1 } ] } ] }""", "tracks[0].property" },
     };
 
     [Theory]

@@ -42,6 +42,13 @@ public sealed class ControllerFileTests : IDisposable
         { """{ "parameters": [ { "name": "Move", "type": "bool", "default": 3 } ], "layers": [ { "name": "L", "states": [ { "name": "A" } ] } ] }""", "parameters[0].default" },
         { """{ "parameters": [ { "name": "Hits", "type": "int", "default": 1.5 } ], "layers": [ { "name": "L", "states": [ { "name": "A" } ] } ] }""", "parameters[0].default" },
         { """{ "parameters": [ { "name": "M", "type": "bool" }, { "name": "M", "type": "float" } ], "layers": [ { "name": "L", "states": [ { "name": "A" } ] } ] }""", "parameters[1].name" },
+        { """{ "parameters": [ null ], "layers": [ { "name": "L", "states": [ { "name": "A" } ] } ] }""", "parameters[0]" },
+        { """{ "layers": [ null ] }""", "layers[0]" },
+        { """{ "layers": [ { "name": "L", "states": [ { "name": "A" }, null ] } ] }""", "layers[0].states[1]" },
+        { """{ "layers": [ { "name": "L", "states": [ { "name": "A" } ], "anyStateTransitions": [ null ] } ] }""", "layers[0].anyStateTransitions[0]" },
+        { """{ "layers": [ { "name": "L", "states": [ { "name": "A", "transitions": [ null ] } ] } ] }""", "layers[0].states[0].transitions[0]" },
+        { """{ "layers": [ { "name": "L", "states": [ { "name": "A", "transitions": [ { "to": "A", "exitTime": 1, "conditions": [ null ] } ] } ] } ] }""", "layers[0].states[0].transitions[0].conditions[0]" },
+        { """{ "layers": [ { "name": "L\uDFFF", "states": [ { "name": "A" } ] } ] }""", "layers[0].name" },
     };
 
     [Theory]

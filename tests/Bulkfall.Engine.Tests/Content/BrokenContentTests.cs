@@ -60,6 +60,12 @@ public sealed class BrokenContentTests
         { Documents.Template("{ \"type\": \"ContentLink\", \"fields\": { \"m_link\": { \"ref\": \"Root\", \"component\": \"ContentProbe\" } } }, { \"type\": \"ContentProbe\" }"), "objects[0].components[ContentLink].m_link.component", "a ContentProbe is not a ContentLink" },
         { Documents.Component("ContentShadowDerived", "\"_value\": 3"), "objects[0].components[ContentShadowDerived]", "named '_value' in ContentShadowBase and ContentShadowDerived" },
         { Documents.Component("ContentLink", "\"m_object\": \"Root\""), "objects[0].components[ContentLink].m_object", "expected { \"ref\"" },
+        { "{ \"objects\": [ { \"name\": \"A\\uD800\" } ] }", "objects[0].name", "lone surrogate" },
+        { "{ \"objects\": [ { \"name\": \"A\", \"\\uDC00\": 1 } ] }", "objects[0]", "a key holds a lone surrogate" },
+        { Documents.Component("ContentProbe", "\"m_string\": \"ok \\uD83D\\uDE00 \\uDE00\\uD83D\""), "objects[0].components[0].fields.m_string", "lone surrogate" },
+        { Documents.Component("ContentProbe", "\"m_strings\": [ \"a\", \"\\uDBFF\" ]"), "objects[0].components[0].fields.m_strings[1]", "lone surrogate" },
+        { Documents.Component("ContentProbe", "\"m_text\": { \"resource\": \"Text/\\uD800\" }"), "objects[0].components[0].fields.m_text.resource", "lone surrogate" },
+        { Documents.Template("{ \"type\": \"Content\\uD800Probe\" }"), "objects[0].components[0].type", "lone surrogate" },
     };
 
     public static TheoryData<string, string> HostileOrMissingResources => new()
