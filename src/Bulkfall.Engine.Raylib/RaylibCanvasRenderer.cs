@@ -15,15 +15,12 @@ namespace Bulkfall.Engine.Raylib;
 /// </summary>
 public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
 {
-    // Glyphs are rasterised once at this size and scaled; large enough to stay crisp on big windows.
-    private const int GlyphSize = 72;
-
     private readonly Stack<Rect> _clips = new();
     private readonly Font _font;
     private readonly bool _ownsFont;
 
-    /// <summary>Loads the font at <paramref name="fontFile"/>, or uses raylib's built-in font when it is null or unreadable.</summary>
-    public RaylibCanvasRenderer(string? fontFile)
+    /// <summary>Loads <paramref name="fontFile"/>, or uses raylib's built-in font when it is null or cannot be loaded.</summary>
+    public RaylibCanvasRenderer(FontFile? fontFile)
     {
         if (fontFile is null)
         {
@@ -37,7 +34,7 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
         }
         else
         {
-            Core.Log.Warning("font '{0}' could not be loaded; text uses raylib's built-in font", fontFile);
+            Core.Log.Warning("font '{0}' could not be loaded; text uses raylib's built-in font", fontFile.Path);
         }
 
         _font = GetFontDefault();
@@ -102,11 +99,11 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
         }
     }
 
-    private static bool TryLoad(string file, out Font font)
+    private static bool TryLoad(FontFile file, out Font font)
     {
-        // Latin-1 and a few symbols game text uses (bullet, ellipsis, arrows, star).
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605]).ToArray();
-        font = LoadFontEx(file, GlyphSize, codepoints, codepoints.Length);
+        // From the checked bytes: the file itself may have changed since.
+        var codepoints = FontGlyphs.Codepoints.ToArray();
+        font = LoadFontFromMemory(".ttf", file.Data, FontGlyphs.Size, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == GetFontDefault().Texture.Id)
         {
             return false;

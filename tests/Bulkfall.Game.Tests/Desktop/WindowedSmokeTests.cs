@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Bulkfall.Desktop;
 using Bulkfall.Desktop.Demo;
 using Bulkfall.Engine.Rendering;
 using Bulkfall.Tests;
@@ -33,6 +34,21 @@ public sealed class WindowedSmokeTests
         var (code, log) = RunExecutable("--frames", "5", "--screenshot", screenshot, "--data-dir", data.Path);
 
         Assert.True(code == 0, $"exit code {code}\n{log}");
+        Assert.True(File.Exists(screenshot), log);
+    }
+
+    [DisplayFact]
+    public void A_truncated_font_is_passed_over_and_the_game_still_opens()
+    {
+        using var data = new TempFolder();
+        var font = data.File("Truncated.ttf");
+        File.WriteAllBytes(font, File.ReadAllBytes(DamagedFonts.Original)[..5000]);
+        var screenshot = data.File("boot.png");
+
+        var (code, log) = RunExecutable(new Dictionary<string, string?> { [DesktopApp.FontVariable] = font }, "--frames", "5", "--screenshot", screenshot, "--data-dir", data.Path);
+
+        Assert.True(code == 0, $"exit code {code}\n{log}");
+        Assert.Contains($"font '{font}' cannot be used", log, StringComparison.Ordinal);
         Assert.True(File.Exists(screenshot), log);
     }
 
@@ -88,7 +104,9 @@ public sealed class WindowedSmokeTests
 
     private static int Channel(uint rgba, int index) => (int)((rgba >> (24 - (8 * index))) & 0xFF);
 
-    private static (int Code, string Log) RunExecutable(params string[] args)
+    private static (int Code, string Log) RunExecutable(params string[] args) => RunExecutable(new Dictionary<string, string?>(), args);
+
+    private static (int Code, string Log) RunExecutable(Dictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -96,6 +114,11 @@ public sealed class WindowedSmokeTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Bulkfall.dll"));
         foreach (var arg in args)
         {
