@@ -51,7 +51,7 @@ public static class Log
         var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         lock (Gate)
         {
-            _file?.Dispose();
+            DropFile();
             _file = writer;
         }
     }
@@ -61,33 +61,80 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            DropFile();
         }
     }
 
     private static string Format(string format, object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 
+    // Never throws: the log is called from the very handlers that report a full disk or a lost stream.
     private static void Write(LogMessage message)
     {
         var line = $"[{message.Type}] {message.Text}";
+        string? dropped = null;
         lock (Gate)
         {
             if (WriteToStandardError)
             {
-                Console.Error.WriteLine(line);
+                WriteToConsole(line);
             }
 
             if (_file is not null)
             {
-                _file.WriteLine($"{DateTime.Now.ToString("O", CultureInfo.InvariantCulture)} {line}");
-                if (message.StackTrace.Length > 0 && message.Type != LogType.Info)
-                {
-                    _file.WriteLine(message.StackTrace);
-                }
+                dropped = TryWriteToFile(line, message);
             }
         }
 
         MessageLogged?.Invoke(message);
+        if (dropped is not null)
+        {
+            Error("the log file cannot be written ({0}); later messages are not written to it", dropped);
+        }
+    }
+
+    private static void WriteToConsole(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // Standard error is gone; there is nowhere left to say so.
+        }
+    }
+
+    /// <summary>Writes to the file; on failure closes it and returns why, so the failure is reported once.</summary>
+    private static string? TryWriteToFile(string line, LogMessage message)
+    {
+        try
+        {
+            _file!.WriteLine($"{DateTime.Now.ToString("O", CultureInfo.InvariantCulture)} {line}");
+            if (message.StackTrace.Length > 0 && message.Type != LogType.Info)
+            {
+                _file.WriteLine(message.StackTrace);
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DropFile();
+            return e.Message;
+        }
+    }
+
+    private static void DropFile()
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Closing flushes what the full disk refused once more; it is lost either way.
+        }
+
+        _file = null;
     }
 }

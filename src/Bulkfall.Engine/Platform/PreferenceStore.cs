@@ -18,11 +18,14 @@ public sealed class PreferenceStore : IDisposable
     public const string FileName = "prefs.json";
 
     private const string LockFileName = "prefs.lock";
-    private const long MaxFileBytes = 64L << 20;
+    // A game's preferences are a few kilobytes (a hundred owned skins are 2 KB of Base64); a file of more is not
+    // one this store wrote, and reading it would cost seconds and a hundred times its size in memory.
+    private const long MaxFileBytes = 1L << 20;
 
     private readonly Dictionary<string, PreferenceValue> _entries;
     private readonly FileStream _lock;
     private bool _disposed;
+    private bool _failureReported;
 
     private PreferenceStore(string folder, FileStream lockFile, Dictionary<string, PreferenceValue> entries)
     {
@@ -47,7 +50,7 @@ public sealed class PreferenceStore : IDisposable
     /// <c>prefs.json.corrupt-&lt;time&gt;</c>, logged as one error naming both files, and replaced by the entries that could be read.
     /// </summary>
     /// <exception cref="PreferenceStoreLockedException">Another open store (usually another running copy) holds the folder.</exception>
-    /// <exception cref="IOException">The folder cannot be created or read.</exception>
+    /// <exception cref="IOException">The folder cannot be created or read, or its lock file cannot be opened.</exception>
     public static PreferenceStore Open(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
@@ -134,7 +137,31 @@ public sealed class PreferenceStore : IDisposable
         IsDirty = false;
     }
 
-    /// <summary>Writes pending changes (logging a failure instead of throwing) and releases the folder's lock.</summary>
+    /// <summary>
+    /// Like <see cref="Save"/>, but a failure is logged instead of thrown, and only the first failure in this
+    /// store's life, so a disk that stays full is reported once however often the save is retried.
+    /// </summary>
+    /// <returns>Whether the file now holds every change.</returns>
+    public bool TrySave()
+    {
+        try
+        {
+            Save();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_failureReported)
+            {
+                _failureReported = true;
+                Log.Error("preferences could not be written to '{0}' (retried at every change and on quit): {1}", FilePath, e.Message);
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Writes pending changes (as <see cref="TrySave"/> does) and releases the folder's lock.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -144,7 +171,7 @@ public sealed class PreferenceStore : IDisposable
 
         try
         {
-            SaveOrLog();
+            TrySave();
         }
         finally
         {
@@ -184,11 +211,21 @@ public sealed class PreferenceStore : IDisposable
             // operating system drops it when the process ends, even when it is killed.
             return new FileStream(Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException e) when (e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException))
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             throw new PreferenceStoreLockedException(folder, e);
         }
+        catch (IOException e)
+        {
+            throw new IOException($"the lock file '{Path.Combine(folder, LockFileName)}' cannot be opened: {e.Message}", e);
+        }
     }
+
+    // Only a lock another holder has (flock's EWOULDBLOCK, Windows' sharing or lock violation) means another copy;
+    // a looping link or a disk without free inodes is reported as what it is.
+    private static bool IsHeldElsewhere(IOException e) =>
+        OperatingSystem.IsWindows() ? e.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021)
+        : e.HResult == (OperatingSystem.IsMacOS() ? 35 : 11);
 
     private static string Checked(string key)
     {
@@ -238,18 +275,6 @@ public sealed class PreferenceStore : IDisposable
             "preferences file '{0}' is damaged ({1}); it was kept as '{2}' and the {3} entries that could be read were loaded",
             FilePath, problem, aside, kept);
         IsDirty = true;
-        SaveOrLog();
-    }
-
-    private void SaveOrLog()
-    {
-        try
-        {
-            Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("preferences could not be written to '{0}': {1}", FilePath, e.Message);
-        }
+        TrySave();
     }
 }

@@ -5,12 +5,10 @@ namespace Bulkfall.Engine.Platform;
 /// <summary>
 /// Plugs a <see cref="PreferenceStore"/> into a world's frame: the store is saved at the end of every frame
 /// that changed it and when the application quits, so a crash loses at most the last frame's changes.
-/// A save that fails is logged once (not every frame) and retried at the next frame end.
+/// A save that fails is retried at the next frame that changes something; the store logs only its first failure.
 /// </summary>
 public sealed class PreferenceSystem : IWorldSystem, IDisposable
 {
-    private bool _failing;
-
     /// <summary>Wraps <paramref name="store"/>; the system owns it from now on and disposes it.</summary>
     public PreferenceSystem(PreferenceStore store)
     {
@@ -26,31 +24,13 @@ public sealed class PreferenceSystem : IWorldSystem, IDisposable
     {
         if (Store.IsDirty)
         {
-            TrySave();
+            Store.TrySave();
         }
     }
 
     /// <inheritdoc/>
-    public void ApplicationQuit() => TrySave();
+    public void ApplicationQuit() => Store.TrySave();
 
     /// <summary>Saves what is pending and releases the store's folder.</summary>
     public void Dispose() => Store.Dispose();
-
-    private void TrySave()
-    {
-        try
-        {
-            Store.Save();
-            _failing = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_failing)
-            {
-                Log.Error("preferences could not be written to '{0}' (will retry): {1}", Store.FilePath, e.Message);
-            }
-
-            _failing = true;
-        }
-    }
 }

@@ -63,6 +63,21 @@ public sealed class LogTests
         Assert.DoesNotContain("after close", text, StringComparison.Ordinal);
     }
 
+    [NeedsFact(Need.FullDevice)]
+    public void A_log_file_on_a_full_disk_is_reported_once_and_dropped_without_throwing()
+    {
+        // /dev/full refuses every write with "no space left on device".
+        using var log = new LogCapture();
+
+        Log.OpenFile("/dev/full");
+        Log.Info("first");
+        Log.Error("second");
+        Log.CloseFile();
+
+        Assert.Equal(["first", "second"], log.Messages.Where(m => m.Type != LogType.Error || m.Text == "second").Select(m => m.Text));
+        Assert.Contains("the log file cannot be written", Assert.Single(log.Errors, e => e != "second"), StringComparison.Ordinal);
+    }
+
     private static InvalidOperationException Thrown()
     {
         try

@@ -124,6 +124,18 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(written.AddDays(-1), File.GetLastWriteTimeUtc(_folder.File(PreferenceStore.FileName)));
     }
 
+    [NeedsFact(Need.UnixFiles)]
+    public void A_lock_file_that_cannot_be_opened_says_why_and_does_not_blame_another_copy()
+    {
+        var lockFile = _folder.File("prefs.lock");
+        File.CreateSymbolicLink(lockFile, lockFile);   // a link to itself: "too many levels of symbolic links"
+
+        var refused = Assert.ThrowsAny<IOException>(() => PreferenceStore.Open(_folder.Path));
+
+        Assert.IsNotType<PreferenceStoreLockedException>(refused);
+        Assert.Contains(lockFile, refused.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Second_open_of_a_folder_is_refused_until_the_first_is_closed()
     {
@@ -231,6 +243,22 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains("bytes long", Assert.Single(log.Errors), StringComparison.Ordinal);
         Assert.Single(Directory.GetFiles(_folder.Path, PreferenceStore.FileName + ".corrupt-*"));
         Assert.True(new FileInfo(_folder.File(PreferenceStore.FileName)).Length < 1000);
+    }
+
+    [Fact]
+    public void Sound_file_of_two_megabytes_is_more_than_preferences_need_and_is_kept_aside_unread()
+    {
+        var big = PreferenceFile.Write(new Dictionary<string, PreferenceValue> { ["big"] = PreferenceValue.Of(new string('a', 2 << 20)) });
+        File.WriteAllBytes(_folder.File(PreferenceStore.FileName), big);
+
+        using var log = new LogCapture();
+        using (var store = PreferenceStore.Open(_folder.Path))
+        {
+            Assert.False(store.HasKey("big"));
+        }
+
+        Assert.Contains($"it is {big.Length} bytes long", Assert.Single(log.Errors), StringComparison.Ordinal);
+        Assert.Equal(big, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder.Path, PreferenceStore.FileName + ".corrupt-*"))));
     }
 
     [Fact]

@@ -82,6 +82,23 @@ public sealed class PreferenceSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_fails_until_the_end_of_the_run_is_logged_once()
+    {
+        using var log = new LogCapture();
+        var test = new TestWorld(dataFolder: _folder.Path);
+        Directory.CreateDirectory(PrefsFile + ".tmp");
+        test.World.Preferences.SetInt("k", 1);
+        test.Step(2);
+        test.World.Preferences.SetInt("k", 2);
+        test.Step();
+
+        test.World.Quit();
+        test.Dispose();
+
+        Assert.Contains(PrefsFile, Assert.Single(log.Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_world_without_a_store_says_how_to_get_one()
     {
         using var world = new World();

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+
+namespace Bulkfall.Tests;
+
+/// <summary>A small tmpfs mounted on a fresh folder (Linux, as root), to run out of space for real; unmounted on dispose.</summary>
+public sealed class SmallDisk : IDisposable
+{
+    private static readonly Lazy<string?> Probe = new(() =>
+    {
+        if (!OperatingSystem.IsLinux() || !Environment.IsPrivilegedProcess)
+        {
+            return "mounting a small tmpfs needs root on Linux";
+        }
+
+        try
+        {
+            new SmallDisk(16).Dispose();
+            return null;
+        }
+        catch (InvalidOperationException e)
+        {
+            return e.Message;
+        }
+    });
+
+    private readonly TempFolder _folder = new();
+
+    /// <summary>Mounts a tmpfs of <paramref name="kilobytes"/> KiB.</summary>
+    /// <exception cref="InvalidOperationException">mount failed.</exception>
+    public SmallDisk(int kilobytes)
+    {
+        try
+        {
+            Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", Path);
+        }
+        catch
+        {
+            _folder.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Why no small disk can be made here, or null when it can.</summary>
+    public static string? Unavailable => Probe.Value;
+
+    public string Path => _folder.Path;
+
+    /// <summary>Takes every free byte with a file of its own, so the next write that needs space fails.</summary>
+    public void Fill()
+    {
+        using var filler = new FileStream(System.IO.Path.Combine(Path, "filler"), FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+        var block = new byte[4096];
+        try
+        {
+            while (true)
+            {
+                filler.Write(block);
+            }
+        }
+        catch (IOException)
+        {
+            // Full.
+        }
+    }
+
+    public void Dispose()
+    {
+        Run("umount", Path);
+        _folder.Dispose();
+    }
+
+    private static void Run(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start");
+        var error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"{program} {string.Join(' ', args)} failed: {error.Trim()}");
+        }
+    }
+}
