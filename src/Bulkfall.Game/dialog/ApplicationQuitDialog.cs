@@ -22,8 +22,12 @@ public sealed class ApplicationQuitDialog : DialogBase
     public override void OnCloseEvent()
     {
         _dialogArg?.CloseAction?.Invoke();
-
-        // Game time runs again on every screen, not only in play: a title frozen by a closed dialog would never move again.
-        World.Time.TimeScale = 1f;
+        ResumeGameTime();
     }
+
+    /// <summary>A scene load removes the dialog: the next scene must not open with game time stopped by a dialog that is gone.</summary>
+    public override void OnRemoveEvent() => ResumeGameTime();
+
+    // Game time runs again on every screen, not only in play: a title frozen by a closed dialog would never move again.
+    private void ResumeGameTime() => World.Time.TimeScale = 1f;
 }

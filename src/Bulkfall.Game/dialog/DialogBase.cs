@@ -17,6 +17,14 @@ public abstract class DialogBase : Component
 
     public abstract void OnCloseEvent();
 
+    /// <summary>
+    /// Called instead of <see cref="OnCloseEvent"/> when the dialog is removed with every other (a scene load):
+    /// it gives back what the dialog holds outside itself, such as stopped game time, and runs no close callback.
+    /// </summary>
+    public virtual void OnRemoveEvent()
+    {
+    }
+
     /// <summary>The argument as a <typeparamref name="T"/>, or null with "{0} is different arg" logged.</summary>
     protected static T? ConvertArg<T>(DialogArgumentBase? argumentBase)
         where T : DialogArgumentBase => ArgumentConversion.ConvertArg<T>(argumentBase);

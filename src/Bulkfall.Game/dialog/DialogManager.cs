@@ -59,9 +59,14 @@ public sealed class DialogManager : SingletonComponent<DialogManager>
         return Create(template, argument);
     }
 
+    /// <summary>Closes an open dialog with its close handling; a dialog that is not open (closed already, or removed) is left alone.</summary>
     public void Close(DialogBase dialog)
     {
-        _openDialogList.Remove(dialog);
+        if (!_openDialogList.Remove(dialog))
+        {
+            return;
+        }
+
         dialog.OnCloseEvent();
         Destroy(dialog.SceneObject);
         if (_openDialogList.Count == 0)
@@ -70,11 +75,12 @@ public sealed class DialogManager : SingletonComponent<DialogManager>
         }
     }
 
-    /// <summary>Destroys every open dialog without its close handling.</summary>
+    /// <summary>Destroys every open dialog without its close handling; each gives back what it holds outside itself.</summary>
     public void RemoveAll()
     {
         foreach (var dialog in _openDialogList)
         {
+            dialog.OnRemoveEvent();
             Destroy(dialog.SceneObject);
         }
 

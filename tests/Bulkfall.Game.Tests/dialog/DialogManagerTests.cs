@@ -50,6 +50,27 @@ public sealed class DialogManagerTests : IDisposable
         Assert.Empty(_game.Dialogs.OpenDialogs);
         Assert.Null(_game.World.FindFirst<ApplicationQuitDialog>());
         Assert.False(FilterActive);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_dialog_closes_once_and_closing_one_that_is_not_open_does_nothing()
+    {
+        var closings = 0;
+        var twice = _game.Dialogs.Open<ApplicationQuitDialog>(new ApplicationQuitDialogArgument(() => closings++))!;
+        _game.Dialogs.Close(twice);
+        _game.Dialogs.Close(twice);
+        Assert.Equal(1, closings);
+
+        var removed = _game.Dialogs.Open<ApplicationQuitDialog>(new ApplicationQuitDialogArgument(() => closings++))!;
+        _game.Dialogs.RemoveAll();
+        var open = _game.Dialogs.Open<ApplicationQuitDialog>(new ApplicationQuitDialogArgument(null))!;
+        _game.Dialogs.Close(removed);
+
+        Assert.Equal(1, closings);
+        Assert.Same(open, Assert.Single(_game.Dialogs.OpenDialogs));
+        Assert.True(FilterActive);
+        Assert.Equal(0f, _game.World.Time.TimeScale);
     }
 
     [Fact]
