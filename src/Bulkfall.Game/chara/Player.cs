@@ -90,12 +90,19 @@ public sealed partial class Player : Component
     public void SetInputDirect(Vector3 a_direct) =>
         m_inputDirect = Vector3.Clamp(a_direct, -Vector3.One, Vector3.One);
 
-    /// <summary>Presses (true) or releases (false) the charge; a release at a charged level spins the player.</summary>
+    /// <summary>
+    /// Presses (true) or releases (false) the charge; a release at a charged level spins the player. A dead
+    /// player and a spinning one fire nothing on a release that would spin: the charge only ends.
+    /// </summary>
     public void Charge(bool a_enabled)
     {
         if (a_enabled)
         {
             m_powerCharge.SetEnableCharge(true);
+        }
+        else if (m_fsm.CurrentState == States.Dead || (m_powerCharge.Level != 0 && m_fsm.CurrentState == States.Special))
+        {
+            m_powerCharge.SetEnableCharge(false);
         }
         else if (m_powerCharge.Level != 0)
         {
@@ -124,9 +131,14 @@ public sealed partial class Player : Component
         ApplyPower(false);
     }
 
-    /// <summary>Knocks the player back with <paramref name="a_force"/> as a velocity change, even when already blown.</summary>
+    /// <summary>Knocks the player back with <paramref name="a_force"/> as a velocity change, even when already blown; a dead player stays dead.</summary>
     public void Blown(Vector3 a_force)
     {
+        if (m_fsm.CurrentState == States.Dead)
+        {
+            return;
+        }
+
         m_blownForce = a_force;
         m_fsm.ForceChangeState(States.Blown);
     }

@@ -142,6 +142,39 @@ public sealed class PlayerContactTests
         Assert.False(player.Controller.IsEnabled);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_dead_player_stays_dead_and_fires_nothing_on_a_charged_release_or_a_hit_from_behind(bool chargedRelease)
+    {
+        using var play = new PlayFixture(Step);
+        var player = Standing(play);
+        var charge = player.GetComponent<PowerCharge>()!;
+        player.Controller.SetEnable(true);
+        if (chargedRelease)
+        {
+            // Held while falling: the miss switches the controller off, which releases the charge.
+            player.Charge(true);
+            charge.StartLevel(2);
+        }
+        else
+        {
+            Chasing(play, new Vector3(0f, 0f, -1.3f), yaw: 0f);
+        }
+
+        player.OnDead();
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            play.Step();
+            Assert.Equal(Player.States.Dead, player.State);
+        }
+
+        var levels = (PowerCharge.ChargeLevel[])charge.Read("m_chargeLevel")!;
+        Assert.All(levels.Skip(1), level => Assert.False(level.m_explodeParticle!.IsPlaying || level.m_attackCollider!.ActiveSelf));
+        Assert.False(charge.IsCharge);
+    }
+
     private static Player Standing(PlayFixture play)
     {
         play.Ground(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));

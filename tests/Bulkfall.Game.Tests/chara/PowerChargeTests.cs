@@ -108,7 +108,7 @@ public sealed class PowerChargeTests
     }
 
     [Fact]
-    public void A_charged_release_while_already_spinning_is_not_acted_on()
+    public void A_charged_release_while_spinning_fires_nothing_but_ends_the_charge_and_its_effect()
     {
         using var play = new PlayFixture();
         var (player, charge) = Start(play);
@@ -116,13 +116,20 @@ public sealed class PowerChargeTests
         charge.SetEnableCharge(true);
         play.Step(16);
         player.Charge(false);
+        play.Step(3);
+        Level(charge, 1).m_explodeParticle!.Stop();
         charge.SetEnableCharge(true);
         play.Step(16);
+        Assert.Equal(Player.States.Special, player.State);
 
         player.Charge(false);
 
-        Assert.Equal(1, charge.Level);
-        Assert.True(charge.IsCharge);
+        Assert.Equal(Player.States.Special, player.State);
+        Assert.Equal(0, charge.Level);
+        Assert.False(charge.IsCharge);
+        Assert.False(Level(charge, 1).m_chargeParticle!.IsPlaying);
+        Assert.False(Level(charge, 1).m_explodeParticle!.IsPlaying);
+        Assert.False(Level(charge, 1).m_attackCollider!.ActiveSelf);
     }
 
     private static (Player Player, PowerCharge Charge) Start(PlayFixture play)
