@@ -105,11 +105,11 @@ internal sealed class PlayFixture : IDisposable
         var models = Enumerable.Range(0, 4).Select(i => Child(root, $"Model{i}")).ToArray();
         var levels = (chargeTimes ?? [0.25f, 0.25f, 0f]).Select((t, i) => ChargeLevel(root, i, t)).ToArray();
         var charge = root.AddComponent<PowerCharge>().With("m_chargeLevel", levels);
+        Child(root, "Bar").AddComponent<PlayerBar>();
         var player = root.AddComponent<Player>();
         player.With("m_powerCharge", charge);
         player.With("m_modelArray", models);
         player.With("m_psBuff", Child(root, "Buff").AddComponent<ParticleSystem>());
-        Child(root, "Bar").AddComponent<PlayerBar>();
         return player;
     }
 

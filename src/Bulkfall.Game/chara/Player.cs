@@ -184,8 +184,10 @@ public sealed partial class Player : Component
         m_currentModelIndex = a_index;
     }
 
+    // The parts and the machine are ready from creation: a player selected and started in one frame is run before its first frame.
+
     /// <inheritdoc/>
-    protected override void Start()
+    protected override void Awake()
     {
         Controller = GetComponent<MouseController>()!;
         Rigidbody = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"{SceneObject.Name}: {nameof(Player)} needs a {nameof(Rigidbody)}");
@@ -193,6 +195,11 @@ public sealed partial class Player : Component
         m_playerBar = GetComponentInChildren<PlayerBar>();
         BuildStateMachine();
         m_fsm.Begin();
+    }
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
         m_speedHash = Animator.StringToHash("Speed");
         m_moveHash = Animator.StringToHash("Move");
         m_damageHash = Animator.StringToHash("Damage");

@@ -161,6 +161,25 @@ public sealed class InGameManagerTests
         Assert.Same(second, manager.MainCamaera!.TargetChara);
     }
 
+    [Fact]
+    public void Selecting_the_second_player_and_starting_in_the_same_frame_plays_it()
+    {
+        using var flow = new InGameFlow();
+        flow.Game.Log.Messages.Clear();
+        var second = ((Player[])flow.Manager.Read("m_players")!)[1];
+
+        flow.Manager.InGameUI!.OnPlayerChangeButton(1);
+        flow.Manager.InGameUI.OnStartButton();
+
+        // Started before its first physics step, it has no ground contact yet: it falls onto the arena and moves.
+        Assert.True(flow.Game.Host.RunUntil(() => second.State == Player.States.Move, 30), $"{second.State}");
+        Assert.Empty(flow.Game.Log.Errors);
+        Assert.Same(second, flow.Player);
+        var before = second.Transform.Position;
+        flow.Drag(30);
+        Assert.True(second.Transform.Position.X > before.X + 1f, $"the player stayed at {before}: {second.Transform.Position}");
+    }
+
     // A one-wave stage and a started manager with one player at the origin, the stage number stored first when given.
     private static InGameManager StartOnStage(PlayFixture play, int? storedStage = null)
     {
