@@ -10,7 +10,7 @@ using Rect = Bulkfall.Engine.Rendering.Rect;
 namespace Bulkfall.Engine.Raylib;
 
 /// <summary>Copies raylib's keyboard, mouse and first gamepad into the engine's input once per frame.</summary>
-/// <remarks>The left mouse button is the primary pointer; its position is measured in the letterboxed viewport from its bottom left.</remarks>
+/// <remarks>The left mouse button is the primary pointer; its position is measured in the letterboxed viewport from its bottom left. The gamepad's B button also holds Escape, the back key.</remarks>
 internal static class RaylibInput
 {
     private const int Pad = 0;
@@ -57,7 +57,7 @@ internal static class RaylibInput
                 input.SetKey(key, true);
             }
 
-            input.SetKey(key, IsKeyDown(raylibKey));
+            input.SetKey(key, IsKeyDown(raylibKey) || (key == Key.Escape && BackButtonDown()));
         }
 
         var pointer = Letterbox.ToViewportPixels(viewport, GetMousePosition(), pixelsPerUnit);
@@ -95,6 +95,10 @@ internal static class RaylibInput
         input.SetAxis(EngineAxis.LeftTrigger, (GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) / 2f);
         input.SetAxis(EngineAxis.RightTrigger, (GetGamepadAxisMovement(Pad, Raylib_cs.GamepadAxis.RightTrigger) + 1f) / 2f);
     }
+
+    /// <summary>The gamepad's east button (B) is its back button, which the engine reports as Escape, the back key.</summary>
+    private static bool BackButtonDown() =>
+        IsGamepadAvailable(Pad) && IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.RightFaceRight);
 
     private static (Key, KeyboardKey)[] BuildKeyTable()
     {

@@ -17,6 +17,12 @@ public abstract class Selectable : UIBehaviour, IPointerPressHandler
     private Graphic? _targetGraphic;
 
     [SerializeField]
+    private bool _navigable = true;
+
+    [SerializeField]
+    private bool _takesFirstFocus;
+
+    [SerializeField]
     private Color _normalColor = Color.White;
 
     [SerializeField]
@@ -33,6 +39,20 @@ public abstract class Selectable : UIBehaviour, IPointerPressHandler
     {
         get => _interactable;
         set => _interactable = value;
+    }
+
+    /// <summary>Whether the keyboard and gamepad focus can reach the control (off for controls that would take keys the game plays with).</summary>
+    public bool Navigable
+    {
+        get => _navigable;
+        set => _navigable = value;
+    }
+
+    /// <summary>Whether the control takes the focus when nothing has it and it can be reached (the screen's main action).</summary>
+    public bool TakesFirstFocus
+    {
+        get => _takesFirstFocus;
+        set => _takesFirstFocus = value;
     }
 
     /// <summary>The graphic tinted for the control's state; the first graphic on the same object when not set.</summary>

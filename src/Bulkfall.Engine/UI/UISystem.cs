@@ -1,12 +1,14 @@
 using System.Numerics;
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Rendering;
 
 namespace Bulkfall.Engine.UI;
 
 /// <summary>
 /// Runs the user interface of a world in its drawing stage: first routes the pointer to what was drawn
 /// in the previous frame (what the player saw when pressing), then lays out and draws every enabled root
-/// canvas in sort order through <see cref="World.CanvasRenderer"/>. The first canvas to wake adds it to
+/// canvas in sort order through <see cref="World.CanvasRenderer"/>, and the keyboard and gamepad focus
+/// over them (arrows, Tab, D-pad or stick to move, Enter, Space or the south button to press). The first canvas to wake adds it to
 /// its world, after the world's render system, so the interface draws over the 3D picture.
 /// </summary>
 public sealed class UISystem : IWorldSystem
@@ -16,6 +18,7 @@ public sealed class UISystem : IWorldSystem
     private readonly List<UIHit> _hits = [];
     private readonly CanvasPass _pass;
     private readonly PointerRouter _router;
+    private readonly FocusNavigator _navigator;
 
     /// <summary>Creates the system for <paramref name="world"/>; use <see cref="Of"/> to share the world's one.</summary>
     public UISystem(World world)
@@ -24,6 +27,7 @@ public sealed class UISystem : IWorldSystem
         _world = world;
         _pass = new CanvasPass(_hits);
         _router = new PointerRouter(this);
+        _navigator = new FocusNavigator(this);
     }
 
     /// <summary>The enabled canvases in drawing order (as of the last frame).</summary>
@@ -31,6 +35,19 @@ public sealed class UISystem : IWorldSystem
 
     /// <summary>How far, in screen pixels, a press must move before it becomes a drag (and stops being a click of something else).</summary>
     public float DragThreshold { get; set; } = 8f;
+
+    /// <summary>The control the keyboard and gamepad operate, or null when none can be reached.</summary>
+    public Selectable? Focused
+    {
+        get => _navigator.Focused;
+        set => _navigator.Focused = value;
+    }
+
+    /// <summary>True while the focus frame is drawn: from the first navigation key or button until the pointer is pressed.</summary>
+    public bool ShowsFocus => _navigator.ShowsFrame;
+
+    /// <summary>The colour of the frame drawn round the focused control.</summary>
+    public Color FocusColor { get; set; } = new(1f, 0.95f, 0.4f);
 
     /// <summary>True when the pointer is over a raycast target drawn last frame (game input can then leave the press to the interface).</summary>
     public bool IsPointerOverUI => Raycast(PointerScreenPosition) is not null;
@@ -61,6 +78,7 @@ public sealed class UISystem : IWorldSystem
     public void Render()
     {
         _router.Route();
+        _navigator.Navigate(_hits);
         SortCanvases();
         _hits.Clear();
         var renderer = _world.CanvasRenderer;
@@ -71,6 +89,8 @@ public sealed class UISystem : IWorldSystem
                 _pass.Run(canvas, renderer);
             }
         }
+
+        _navigator.DrawFrame(renderer, FocusColor);
     }
 
     internal void Register(Canvas canvas)
