@@ -90,6 +90,7 @@ internal sealed class DesktopApp
         }
 
         Configure(world, settings);
+        PageOpener.Connect(world, browser: null);
         var host = new HeadlessHost(world);
         if (_bot is not null)
         {
@@ -132,6 +133,7 @@ internal sealed class DesktopApp
         };
         using var host = new RaylibHost(world, window);
         Configure(world, settings);
+        PageOpener.Connect(world, SystemBrowser.Open);
         var saved = host.Run(_options.Frames, _options.QuitAfter, _options.Screenshot);
         var report = _bot?.Report;
 

@@ -10,7 +10,7 @@ namespace Bulkfall.Game.outgame;
 /// <summary>The title's start view: the stage number, the start and skin buttons, and the publisher's two web pages.</summary>
 public sealed class StartViewController : Component
 {
-    /// <summary>The publisher's host when the scene names none.</summary>
+    /// <summary>The publisher's host when the scene names none, and the only host whose pages the desktop opens.</summary>
     public const string DefaultPublisherHost = "bulkfall.example";
     /// <summary>The privacy policy's path on the publisher's host.</summary>
     public const string PrivacyPolicyPath = "/hc/privacy/";
