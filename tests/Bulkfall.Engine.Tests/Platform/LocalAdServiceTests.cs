@@ -65,6 +65,24 @@ public sealed class LocalAdServiceTests : IDisposable
     }
 
     [Fact]
+    public void Ads_of_0_seconds_end_on_their_first_frame_the_video_with_its_reward()
+    {
+        _ads.Settings.RewardedVideoSeconds = 0f;
+        _ads.Settings.InterstitialSeconds = 0f;
+        _ads.Settings.CloseAutomatically = true;
+
+        _ads.ShowRewardedVideo("Game_Over");
+        _test.Step();
+        _ads.LoadInterstitial();
+        _test.Step();
+        _ads.ShowInterstitial("DefaultInterstitial");
+        _test.Step();
+
+        Assert.Equal(["opened", "started", "ended", "rewarded Game_Over", "closed", "interstitial opened", "interstitial shown", "interstitial closed"], _events);
+        Assert.Null(_ads.Showing);
+    }
+
+    [Fact]
     public void An_interstitial_is_ready_after_a_load_and_gone_after_it_was_shown()
     {
         Assert.False(_ads.IsInterstitialReady());

@@ -201,7 +201,7 @@ public sealed class LocalAdService(Time time, LocalAdSettings settings) : IAdver
             }
         }
 
-        if (Showing is null || _paused || Showing.IsFinished)
+        if (Showing is null || _paused || Showing.IsEndHandled)
         {
             return;
         }
@@ -211,6 +211,8 @@ public sealed class LocalAdService(Time time, LocalAdSettings settings) : IAdver
         {
             return;
         }
+
+        Showing.IsEndHandled = true;
 
         if (Showing.Kind == AdUnit.RewardedVideo)
         {

@@ -14,4 +14,8 @@ public sealed class ShowingAd(AdUnit kind, string placementName, float seconds)
 
     /// <summary>True once the countdown has ended.</summary>
     public bool IsFinished => SecondsLeft <= 0f;
+
+    /// <summary>True once the service has acted on the end of the countdown (reward, closing); apart from
+    /// <see cref="IsFinished"/>, so an ad of 0 seconds, finished from the start, still ends.</summary>
+    internal bool IsEndHandled { get; set; }
 }
