@@ -21,7 +21,7 @@ namespace Bulkfall.Engine.Core;
 /// <item>Updates (pending starts first), then routines resume.</item>
 /// <item>Late updates.</item>
 /// <item>Drawing: each system's <see cref="IWorldSystem.Render"/>.</item>
-/// <item>End of frame: pending destroys, pending scene activation, then each system's <see cref="IWorldSystem.EndOfFrame"/>.</item>
+/// <item>End of frame: pending destroys, pending scene activation, then each system's <see cref="IWorldSystem.EndOfFrame"/>, the preference flush last.</item>
 /// </list>
 /// </remarks>
 public sealed partial class World : IDisposable
@@ -86,12 +86,17 @@ public sealed partial class World : IDisposable
     /// <summary>Creates a new, active object at the root of the active scene.</summary>
     public SceneObject CreateObject(string name) => Scenes.ActiveScene.Add(new SceneObject(name));
 
-    /// <summary>Plugs <paramref name="system"/> into the frame; systems run in the order they were added.</summary>
+    /// <summary>Plugs <paramref name="system"/> into the frame; systems run in the order they were added, except the
+    /// <see cref="PreferenceSystem"/>, which stays last.</summary>
     public T AddSystem<T>(T system)
         where T : class, IWorldSystem
     {
         ArgumentNullException.ThrowIfNull(system);
-        _systems.Add(system);
+
+        // The preference flush is the last thing a frame does, so a value stored by another system's end-of-frame
+        // work (an ad or social callback) is on disk with the frame that stored it.
+        var preferences = _systems.FindIndex(s => s is PreferenceSystem);
+        _systems.Insert(preferences < 0 ? _systems.Count : preferences, system);
         return system;
     }
 
