@@ -92,11 +92,19 @@ internal sealed class DesktopApp
         Configure(world, settings);
         PageOpener.Connect(world, browser: null);
         var host = new HeadlessHost(world);
-        if (_bot is not null)
+        var report = _bot?.Play(host, _options.Frames ?? BotFrameLimit);
+        if (report is null)
         {
-            return ReportBot(_bot.Play(host, _options.Frames ?? BotFrameLimit));
+            RunUnattended(host);
         }
 
+        // Every way out goes through the one quit, which stores the quit time.
+        world.Quit();
+        return report is null ? Success : ReportBot(report);
+    }
+
+    private void RunUnattended(HeadlessHost host)
+    {
         if (_options.Frames is { } frames)
         {
             host.RunFrames(frames);
@@ -111,9 +119,6 @@ internal sealed class DesktopApp
             {
             }
         }
-
-        world.Quit();
-        return Success;
     }
 
     private int RunWindowed()

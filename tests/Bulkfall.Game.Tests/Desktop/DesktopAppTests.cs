@@ -73,6 +73,21 @@ public sealed class DesktopAppTests
         Assert.Matches(@"^(clear|miss) stage 2 frames [1-9][0-9]* power [0-9]+\.[0-9]\s*$", output);
     }
 
+    [Theory]
+    [InlineData("--frames", "30")]
+    [InlineData("--quit-after", "0.5")]
+    [InlineData("--bot", "--frames", "30")]
+    [InlineData("--idle-bot", "--frames", "30")]
+    public void Every_headless_way_out_stores_the_quit_time(params string[] args)
+    {
+        using var data = new TempFolder();
+
+        Run(["--headless", .. args, "--data-dir", data.Path], _ => null);
+
+        using var store = PreferenceStore.Open(data.Path);
+        Assert.True(store.HasKey("quit_date_time"));
+    }
+
     [Fact]
     public void An_unusable_data_folder_is_reported_and_exits_1()
     {
