@@ -1,4 +1,5 @@
 using Bulkfall.Desktop.Demo;
+using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Hosting;
 using Bulkfall.Engine.Platform;
@@ -19,6 +20,9 @@ internal sealed class DesktopApp
 
     /// <summary>The environment variable naming a font file to use instead of the system's.</summary>
     public const string FontVariable = "BULKFALL_FONT";
+
+    /// <summary>The window's icon, in the content folder.</summary>
+    public const string IconFile = "Icon/bulkfall.png";
 
     // A bot play with no frame limit given stops after ten minutes of game time.
     private const int BotFrameLimit = 10 * 60 * 60;
@@ -135,6 +139,7 @@ internal sealed class DesktopApp
             Height = settings.WindowHeight,
             Fullscreen = settings.Fullscreen,
             FontFile = NonBlank(_environment(FontVariable)) ?? NonBlank(settings.FontFile),
+            IconFile = Path.Combine(Resources.DefaultRoot, IconFile),
         };
         using var host = new RaylibHost(world, window);
         Configure(world, settings);

@@ -47,6 +47,7 @@ public sealed class RaylibHost : IDisposable
 
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(135, 240);
+        SetIcon(options.IconFile);
         if (options.Fullscreen)
         {
             ToggleBorderlessWindowed();
@@ -63,6 +64,23 @@ public sealed class RaylibHost : IDisposable
         }
 
         FitViewport();
+    }
+
+    // A missing or damaged file leaves the platform's default icon; the window opens either way.
+    private static void SetIcon(string? file)
+    {
+        if (file is null || !File.Exists(file))
+        {
+            return;
+        }
+
+        var image = LoadImage(file);
+        if (image.Width > 0)
+        {
+            SetWindowIcon(image);
+        }
+
+        UnloadImage(image);
     }
 
     /// <summary>

@@ -17,6 +17,9 @@ public sealed record WindowOptions
     /// <summary>The window's title.</summary>
     public string Title { get; init; } = "Bulkfall";
 
+    /// <summary>A PNG the window shows as its icon (where the platform shows one); none when null or unreadable.</summary>
+    public string? IconFile { get; init; }
+
     /// <summary>A TrueType or OpenType font to use instead of the one found on the system.</summary>
     public string? FontFile { get; init; }
 }

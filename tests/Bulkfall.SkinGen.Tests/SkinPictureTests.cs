@@ -5,7 +5,7 @@ namespace Bulkfall.SkinGen.Tests;
 
 public class SkinPictureTests
 {
-    private static readonly string _content = Path.Combine(RepositoryRoot(), "content");
+    private static readonly string _content = Repository.Content;
 
     public static TheoryData<int> SkinIds => [.. SkinTable.Read(_content).Select(s => s.Id)];
 
@@ -62,16 +62,5 @@ public class SkinPictureTests
         {
             folder.Delete(recursive: true);
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        var directory = new DirectoryInfo(AppContext.BaseDirectory);
-        while (directory is not null && !File.Exists(Path.Combine(directory.FullName, "Bulkfall.slnx")))
-        {
-            directory = directory.Parent;
-        }
-
-        return directory?.FullName ?? throw new DirectoryNotFoundException($"No Bulkfall.slnx above {AppContext.BaseDirectory}.");
     }
 }

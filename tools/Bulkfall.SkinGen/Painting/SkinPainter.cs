@@ -16,6 +16,13 @@ internal static class SkinPainter
     public static Picture Paint(SkinPalette palette, int size)
     {
         var picture = new Picture(size);
+        Paint(picture, palette);
+        return picture;
+    }
+
+    /// <summary>Paints the character over what <paramref name="picture"/> already shows.</summary>
+    public static void Paint(Picture picture, SkinPalette palette)
+    {
         var body = Shapes.Ellipse(0.5f, 0.55f, 0.36f, 0.34f);
 
         picture.Fill(Shapes.Ellipse(0.5f, 0.91f, 0.32f, 0.05f), Rgba.Hex("#000000").WithAlpha(0.25f));
@@ -35,8 +42,6 @@ internal static class SkinPainter
             picture.Fill(Shapes.Circle(x + 0.024f, 0.475f, 0.011f), _white);
             picture.Fill(Shapes.Ellipse(0.5f + (side * 0.2f), 0.58f, 0.045f, 0.028f), Rgba.Hex("#ff5d8f").WithAlpha(0.5f));
         }
-
-        return picture;
     }
 
     private static void PaintPattern(Picture picture, SkinPalette palette, Func<float, float, bool> body)
