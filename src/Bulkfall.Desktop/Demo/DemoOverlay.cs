@@ -8,7 +8,9 @@ namespace Bulkfall.Desktop.Demo;
 /// <summary>Draws a title bar over the 3D picture through the canvas renderer, scaled from the letterbox's reference size.</summary>
 internal sealed class DemoOverlay(World world) : IWorldSystem
 {
-    public void Render()
+    public FrameStage Stage => FrameStage.Render;
+
+    public void Run()
     {
         var canvas = world.CanvasRenderer;
         var scale = world.Screen.Width / ReferenceScreen.Size.X;

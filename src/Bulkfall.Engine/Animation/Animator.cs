@@ -7,7 +7,7 @@ namespace Bulkfall.Engine.Animation;
 /// drives properties of the objects below this one, and moves between states by transitions on the parameters.
 /// </summary>
 /// <remarks>
-/// Each frame (in <see cref="Component.Update"/>, with scaled or real time by <see cref="UpdateMode"/>), every
+/// Each frame (in the <see cref="FrameStage.Animation"/> stage, after every game script, with scaled or real time by <see cref="UpdateMode"/>), every
 /// layer in order takes at most one transition (any-state transitions first), then advances by
 /// frame time × <see cref="Speed"/> × the state's speed, writes its clip's values and fires the events it passed.
 /// Later layers overwrite what earlier ones wrote. A disabled animator, or <see cref="Speed"/> 0, holds its pose.
@@ -126,7 +126,7 @@ public sealed partial class Animator : Component
     }
 
     /// <inheritdoc/>
-    protected override void Update()
+    private protected override void Animate()
     {
         var time = World.Time;
         Evaluate(_updateMode == AnimatorUpdateMode.UnscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime);

@@ -85,7 +85,7 @@ public sealed class BakedAnimationPlayer : Component
     }
 
     /// <inheritdoc/>
-    protected override void Update()
+    private protected override void Animate()
     {
         _time += World.Time.DeltaTime * _animSpeed;
         ShowPose();

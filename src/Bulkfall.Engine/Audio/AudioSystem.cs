@@ -67,7 +67,10 @@ public sealed class AudioSystem : IWorldSystem
     }
 
     /// <inheritdoc/>
-    void IWorldSystem.EndOfFrame() => _backend.Update(_time.UnscaledDeltaTime);
+    FrameStage IWorldSystem.Stage => FrameStage.Render;
+
+    /// <inheritdoc/>
+    void IWorldSystem.Run() => _backend.Update(_time.UnscaledDeltaTime);
 
     internal IAudioClipData LoadClipData(string file, AudioFormat format)
     {

@@ -28,4 +28,7 @@ internal enum Callback
     OnTriggerEnter2D = 1 << 20,
     OnTriggerStay2D = 1 << 21,
     OnTriggerExit2D = 1 << 22,
+
+    /// <summary>The engine's own per-frame advance of animators and particles, in the animation stage.</summary>
+    Animate = 1 << 23,
 }

@@ -3,7 +3,11 @@ using System.Reflection;
 
 namespace Bulkfall.Engine.Core;
 
-/// <summary>Finds, once per component type, which callbacks the type overrides, so the engine calls only those.</summary>
+/// <summary>
+/// Finds, once per component type when its first component is attached, which callbacks the type overrides, so the
+/// engine calls only those. The methods are named through <see cref="Component.CallbackMethods"/>, built with nameof,
+/// so renaming a callback method or flag cannot switch a callback off.
+/// </summary>
 internal static class CallbackTable
 {
     private static readonly ConcurrentDictionary<Type, Callback> Cache = new();
@@ -12,16 +16,19 @@ internal static class CallbackTable
 
     private static Callback Scan(Type type)
     {
-        var methods = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        var result = Callback.None;
-        foreach (var callback in Enum.GetValues<Callback>())
+        var overridden = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
-            if (callback == Callback.None)
+            if (method.DeclaringType != typeof(Component) && method.GetBaseDefinition().DeclaringType == typeof(Component))
             {
-                continue;
+                overridden.Add(method.Name);
             }
+        }
 
-            if (methods.Any(m => m.Name == callback.ToString() && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component)))
+        var result = Callback.None;
+        foreach (var (callback, name) in Component.CallbackMethods)
+        {
+            if (overridden.Contains(name))
             {
                 result |= callback;
             }

@@ -52,6 +52,35 @@ public abstract class Component : EngineObject
     /// <summary>True when enabled, not destroyed and its object is active in the hierarchy of a live scene.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.IsLive && SceneObject.ActiveInHierarchy;
 
+    /// <summary>Each callback with the method that receives it; the callback table reads which of them a type overrides.</summary>
+    internal static IReadOnlyList<(Callback Callback, string Method)> CallbackMethods { get; } =
+    [
+        (Callback.Awake, nameof(Awake)),
+        (Callback.OnEnable, nameof(OnEnable)),
+        (Callback.OnDisable, nameof(OnDisable)),
+        (Callback.Start, nameof(Start)),
+        (Callback.Update, nameof(Update)),
+        (Callback.FixedUpdate, nameof(FixedUpdate)),
+        (Callback.LateUpdate, nameof(LateUpdate)),
+        (Callback.Animate, nameof(Animate)),
+        (Callback.OnWillRender, nameof(OnWillRender)),
+        (Callback.OnDestroy, nameof(OnDestroy)),
+        (Callback.OnApplicationPause, nameof(OnApplicationPause)),
+        (Callback.OnApplicationQuit, nameof(OnApplicationQuit)),
+        (Callback.OnCollisionEnter, nameof(OnCollisionEnter)),
+        (Callback.OnCollisionStay, nameof(OnCollisionStay)),
+        (Callback.OnCollisionExit, nameof(OnCollisionExit)),
+        (Callback.OnTriggerEnter, nameof(OnTriggerEnter)),
+        (Callback.OnTriggerStay, nameof(OnTriggerStay)),
+        (Callback.OnTriggerExit, nameof(OnTriggerExit)),
+        (Callback.OnCollisionEnter2D, nameof(OnCollisionEnter2D)),
+        (Callback.OnCollisionStay2D, nameof(OnCollisionStay2D)),
+        (Callback.OnCollisionExit2D, nameof(OnCollisionExit2D)),
+        (Callback.OnTriggerEnter2D, nameof(OnTriggerEnter2D)),
+        (Callback.OnTriggerStay2D, nameof(OnTriggerStay2D)),
+        (Callback.OnTriggerExit2D, nameof(OnTriggerExit2D)),
+    ];
+
     internal Callback Overrides { get; set; }
 
     internal bool HasAwoken { get; set; }
@@ -111,6 +140,11 @@ public abstract class Component : EngineObject
 
     /// <summary>Called once per rendered frame after every <see cref="Update"/> and resumed routine.</summary>
     protected virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>The engine's animation components advance here, in the animation stage after every game script.</summary>
+    private protected virtual void Animate()
     {
     }
 
@@ -226,6 +260,7 @@ public abstract class Component : EngineObject
                 case Callback.Update: Update(); break;
                 case Callback.FixedUpdate: FixedUpdate(); break;
                 case Callback.LateUpdate: LateUpdate(); break;
+                case Callback.Animate: Animate(); break;
                 case Callback.OnWillRender: OnWillRender(); break;
                 case Callback.OnDestroy: OnDestroy(); break;
                 case Callback.OnApplicationPause: OnApplicationPause(paused); break;

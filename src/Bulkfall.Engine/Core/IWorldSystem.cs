@@ -1,25 +1,16 @@
 namespace Bulkfall.Engine.Core;
 
 /// <summary>
-/// A subsystem plugged into a world's frame (physics, drawing, the preference store). Each stage has a
-/// default that does nothing, so a system implements only the stages it takes part in.
+/// A subsystem plugged into a world's frame (physics, drawing, the preference store). It declares the one
+/// <see cref="Stage"/> it runs in; the world runs it there every frame (every fixed step for the fixed stages).
 /// </summary>
 public interface IWorldSystem
 {
-    /// <summary>Runs once per fixed step, after the per-fixed-step callbacks of that step.</summary>
-    void FixedStep()
-    {
-    }
+    /// <summary>The stage of the frame this system runs in; read once, when the system is added.</summary>
+    FrameStage Stage { get; }
 
-    /// <summary>Runs once per frame in the drawing stage, after the late updates.</summary>
-    void Render()
-    {
-    }
-
-    /// <summary>Runs last in every frame, after pending destroys and scene activation.</summary>
-    void EndOfFrame()
-    {
-    }
+    /// <summary>Runs the system's work for its stage.</summary>
+    void Run();
 
     /// <summary>Runs once when the application quits, after the components' quit callbacks.</summary>
     void ApplicationQuit()

@@ -164,6 +164,11 @@ public sealed partial class World
             _lateUpdates.Add(component);
         }
 
+        if ((component.Overrides & Callback.Animate) != 0)
+        {
+            _animations.Add(component);
+        }
+
         if (!component.HasStarted)
         {
             _pendingStarts.Add(component);
@@ -180,10 +185,19 @@ public sealed partial class World
         }
 
         component.IsRegistered = false;
-        _updates.Remove(component);
-        _fixedUpdates.Remove(component);
-        _lateUpdates.Remove(component);
+        Unlist(_updates, component, Callback.Update);
+        Unlist(_fixedUpdates, component, Callback.FixedUpdate);
+        Unlist(_lateUpdates, component, Callback.LateUpdate);
+        Unlist(_animations, component, Callback.Animate);
         component.Dispatch(Callback.OnDisable);
+    }
+
+    private static void Unlist(CallbackList list, Component component, Callback callback)
+    {
+        if ((component.Overrides & callback) != 0)
+        {
+            list.Remove(component);
+        }
     }
 
     private void RunPendingStarts()

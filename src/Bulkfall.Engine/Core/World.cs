@@ -2,8 +2,10 @@ using Bulkfall.Engine.Animation;
 using Bulkfall.Engine.Audio;
 using Bulkfall.Engine.Backends;
 using Bulkfall.Engine.Content;
+using Bulkfall.Engine.Physics;
 using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Rendering;
+using Bulkfall.Engine.UI;
 
 namespace Bulkfall.Engine.Core;
 
@@ -13,36 +15,58 @@ namespace Bulkfall.Engine.Core;
 /// is <see cref="Current"/>; a process runs one world at a time.
 /// </summary>
 /// <remarks>
-/// One frame (<see cref="Step"/>), in this order:
+/// One frame (<see cref="Step"/>) runs the stages of <see cref="FrameStage"/> in order; in each, the world's own
+/// work comes first, then the systems that declared the stage, in the order they were added:
 /// <list type="number">
-/// <item>Input for the frame is taken.</item>
-/// <item>Fixed steps, as many as the scaled time covers (at most enough for <see cref="Time.MaximumFrameTime"/>):
-/// fixed updates, then each system's <see cref="IWorldSystem.FixedStep"/> (physics and its contact callbacks).</item>
-/// <item>Updates (pending starts first), then routines resume.</item>
-/// <item>Late updates.</item>
-/// <item>Drawing: each system's <see cref="IWorldSystem.Render"/>.</item>
-/// <item>End of frame: pending destroys, pending scene activation, then each system's <see cref="IWorldSystem.EndOfFrame"/>, the preference flush last.</item>
+/// <item><see cref="FrameStage.Input"/>: input for the frame is taken.</item>
+/// <item>Pending starts, then fixed steps, as many as the scaled time covers (at most enough for
+/// <see cref="Time.MaximumFrameTime"/>), each <see cref="FrameStage.FixedUpdate"/> (fixed updates) →
+/// <see cref="FrameStage.Physics"/> → <see cref="FrameStage.Contacts"/> (contact and trigger callbacks).</item>
+/// <item><see cref="FrameStage.Update"/> (pending starts first) → <see cref="FrameStage.Routines"/> →
+/// <see cref="FrameStage.LateUpdate"/> → <see cref="FrameStage.UIEvents"/> → <see cref="FrameStage.Animation"/>
+/// (animators and particles, after every game script) → <see cref="FrameStage.Render"/> (3D, interface, sound).</item>
+/// <item>End of frame: <see cref="FrameStage.ServiceCallbacks"/> → <see cref="FrameStage.Destroys"/> →
+/// <see cref="FrameStage.SceneActivation"/> → <see cref="FrameStage.PreferenceFlush"/>, last.</item>
 /// </list>
+/// The physics, the user interface, drawing and sound are created with the world, so the order never depends on
+/// which of them was first asked for.
 /// </remarks>
 public sealed partial class World : IDisposable
 {
+    private static readonly int StageCount = Enum.GetValues<FrameStage>().Length;
+
     private readonly CallbackList _updates = new();
     private readonly CallbackList _fixedUpdates = new();
     private readonly CallbackList _lateUpdates = new();
+    private readonly CallbackList _animations = new();
     private readonly List<Component> _pendingStarts = [];
     private readonly List<EngineObject> _pendingDestroys = [];
     private readonly List<IWorldSystem> _systems = [];
+    private readonly List<IWorldSystem>[] _stages = new List<IWorldSystem>[StageCount];
     private bool _quit;
 
     /// <summary>Creates a world reading resources from <paramref name="contentRoot"/> (default: content/ beside the binaries).</summary>
     public World(string? contentRoot = null)
     {
+        for (var i = 0; i < _stages.Length; i++)
+        {
+            _stages[i] = [];
+        }
+
         Time = new Time();
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneManager(this);
         Resources = new Resources(contentRoot ?? Resources.DefaultRoot);
-        Audio = AddSystem(new AudioSystem(Resources, Time));
+        Physics = AddSystem(new PhysicsWorld(this, planar: false));
+        Physics2D = new PhysicsWorld2D(this);
+        AddSystem(Physics2D.Simulation);
+        AddSystem(Physics.Contacts);
+        AddSystem(Physics2D.Simulation.Contacts);
+        UI = new UISystem(this);
+        AddSystem(UI.Events);
         Rendering = AddSystem(new RenderSystem(Resources));
+        AddSystem(UI);
+        Audio = AddSystem(new AudioSystem(Resources, Time));
         AnimationContent.Register(Resources);
         Current = this;
     }
@@ -80,23 +104,28 @@ public sealed partial class World : IDisposable
     /// <summary>3D drawing: cameras, renderers and lights, and the backend they draw through; the first system of the drawing stage.</summary>
     public RenderSystem Rendering { get; }
 
+    /// <summary>The physics of the world's rigid bodies and colliders.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The 2D physics, in the XY plane, of the world's 2D rigid bodies and colliders.</summary>
+    public PhysicsWorld2D Physics2D { get; }
+
+    /// <summary>The user interface: the enabled canvases and the pointer's routing to them.</summary>
+    public UISystem UI { get; }
+
     /// <summary>True once <see cref="Quit"/> has run.</summary>
     public bool HasQuit => _quit;
 
     /// <summary>Creates a new, active object at the root of the active scene.</summary>
     public SceneObject CreateObject(string name) => Scenes.ActiveScene.Add(new SceneObject(name));
 
-    /// <summary>Plugs <paramref name="system"/> into the frame; systems run in the order they were added, except the
-    /// <see cref="PreferenceSystem"/>, which stays last.</summary>
+    /// <summary>Plugs <paramref name="system"/> into its stage of the frame; the systems of a stage run in the order they were added.</summary>
     public T AddSystem<T>(T system)
         where T : class, IWorldSystem
     {
         ArgumentNullException.ThrowIfNull(system);
-
-        // The preference flush is the last thing a frame does, so a value stored by another system's end-of-frame
-        // work (an ad or social callback) is on disk with the frame that stored it.
-        var preferences = _systems.FindIndex(s => s is PreferenceSystem);
-        _systems.Insert(preferences < 0 ? _systems.Count : preferences, system);
+        _systems.Add(system);
+        _stages[(int)system.Stage].Add(system);
         return system;
     }
 
@@ -116,41 +145,26 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
-    /// <remarks>A system added while a stage runs (the first canvas waking in a contact callback) joins that pass at its end.</remarks>
+    /// <remarks>A system added while a stage runs (one added by a contact callback) joins that stage's pass at its end.</remarks>
     public void Step(float deltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         Current = this;
         Time.BeginFrame(deltaSeconds);
-        Input.BeginFrame();
+        Run(FrameStage.Input);
 
         RunPendingStarts();
         while (Time.TryBeginFixedStep())
         {
-            _fixedUpdates.Run(Callback.FixedUpdate);
-            for (var i = 0; i < _systems.Count; i++)
-            {
-                _systems[i].FixedStep();
-            }
-
+            Run(FrameStage.FixedUpdate);
+            Run(FrameStage.Physics);
+            Run(FrameStage.Contacts);
             Time.EndFixedStep();
         }
 
-        RunPendingStarts();
-        _updates.Run(Callback.Update);
-        Routines.ResumeAll();
-        _lateUpdates.Run(Callback.LateUpdate);
-
-        for (var i = 0; i < _systems.Count; i++)
+        for (var stage = FrameStage.Update; stage <= FrameStage.PreferenceFlush; stage++)
         {
-            _systems[i].Render();
-        }
-
-        FlushDestroys();
-        Scenes.EndOfFrame();
-        for (var i = 0; i < _systems.Count; i++)
-        {
-            _systems[i].EndOfFrame();
+            Run(stage);
         }
     }
 
@@ -186,6 +200,27 @@ public sealed partial class World : IDisposable
         foreach (var system in _systems)
         {
             system.ApplicationQuit();
+        }
+    }
+
+    private void Run(FrameStage stage)
+    {
+        switch (stage)
+        {
+            case FrameStage.Input: Input.BeginFrame(); break;
+            case FrameStage.FixedUpdate: _fixedUpdates.Run(Callback.FixedUpdate); break;
+            case FrameStage.Update: RunPendingStarts(); _updates.Run(Callback.Update); break;
+            case FrameStage.Routines: Routines.ResumeAll(); break;
+            case FrameStage.LateUpdate: _lateUpdates.Run(Callback.LateUpdate); break;
+            case FrameStage.Animation: _animations.Run(Callback.Animate); break;
+            case FrameStage.Destroys: FlushDestroys(); break;
+            case FrameStage.SceneActivation: Scenes.EndOfFrame(); break;
+        }
+
+        var systems = _stages[(int)stage];
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].Run();
         }
     }
 }

@@ -12,7 +12,7 @@ namespace Bulkfall.Engine.Physics;
 /// contact data after the step; trigger overlaps are recorded by the narrow-phase filter during it. A planar
 /// reporter sends the 2D callbacks with <see cref="Collision2D"/> records.
 /// </summary>
-internal sealed class ContactReporter(LayerCollisionMatrix layers, bool planar)
+internal sealed class ContactReporter(LayerCollisionMatrix layers, bool planar) : IWorldSystem
 {
     private readonly Callback _collisionEnter = planar ? Callback.OnCollisionEnter2D : Callback.OnCollisionEnter;
     private readonly Callback _collisionStay = planar ? Callback.OnCollisionStay2D : Callback.OnCollisionStay;
@@ -88,8 +88,11 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers, bool planar)
         _stale.Clear();
     }
 
+    /// <inheritdoc/>
+    public FrameStage Stage => FrameStage.Contacts;
+
     /// <summary>Runs the callbacks: collisions entering or staying, collisions ended, then the same for triggers.</summary>
-    public void Dispatch()
+    public void Run()
     {
         var points = CollectionsMarshal.AsSpan(_points);
         foreach (var pair in _collisions.Current)

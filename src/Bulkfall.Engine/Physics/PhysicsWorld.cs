@@ -6,9 +6,9 @@ using JitterWorld = Jitter2.World;
 namespace Bulkfall.Engine.Physics;
 
 /// <summary>
-/// The physics of a world, over Jitter2: created with the world's first collider or rigid body, it steps in every
-/// fixed step after the fixed updates and then runs the contact and trigger callbacks, so a handler sees the
-/// contacts of the previous step.
+/// The physics of a world, over Jitter2: created with the world, it steps in the <see cref="FrameStage.Physics"/>
+/// stage of every fixed step, after the fixed updates; the contact and trigger callbacks of that step follow in
+/// <see cref="FrameStage.Contacts"/>.
 /// </summary>
 /// <remarks>
 /// One step: bodies whose transforms game code moved are moved to them; pending forces apply; Jitter steps
@@ -62,27 +62,25 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             : throw new ArgumentOutOfRangeException(nameof(value), value, "gravity must be finite");
     }
 
-    /// <summary>The physics of <paramref name="world"/>, created and plugged in on first use.</summary>
-    public static PhysicsWorld Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<PhysicsWorld>() ?? world.AddSystem(new PhysicsWorld(world, planar: false));
-    }
+    /// <inheritdoc/>
+    FrameStage IWorldSystem.Stage => FrameStage.Physics;
 
-    /// <summary>The 3D or the 2D simulation of <paramref name="world"/>, created on first use.</summary>
-    internal static PhysicsWorld For(World world, bool planar) => planar ? PhysicsWorld2D.Of(world).Simulation : Of(world);
+    /// <summary>The system that runs this step's contact and trigger callbacks in the contacts stage.</summary>
+    internal IWorldSystem Contacts => _reporter;
 
-    /// <summary>The 3D or the 2D simulation of <paramref name="world"/> if it exists.</summary>
-    internal static PhysicsWorld? Find(World? world, bool planar) =>
-        planar ? world?.GetSystem<PhysicsWorld2D>()?.Simulation : world?.GetSystem<PhysicsWorld>();
+    /// <summary>The 3D or the 2D simulation of <paramref name="world"/>.</summary>
+    internal static PhysicsWorld For(World world, bool planar) => planar ? world.Physics2D.Simulation : world.Physics;
+
+    /// <summary>The 3D or the 2D simulation of <paramref name="world"/>, or null without a world.</summary>
+    internal static PhysicsWorld? Find(World? world, bool planar) => world is null ? null : For(world, planar);
 
     /// <inheritdoc/>
-    void IWorldSystem.FixedStep() => Step(_world.Time.FixedDeltaTime);
+    void IWorldSystem.Run() => Step(_world.Time.FixedDeltaTime);
 
     /// <summary>Frees the simulation; the world does this when it is disposed.</summary>
     public void Dispose() => _jitter.Dispose();
 
-    /// <summary>Runs one step of <paramref name="deltaTime"/> seconds and its callbacks.</summary>
+    /// <summary>Runs one step of <paramref name="deltaTime"/> seconds and collects its contacts for the callbacks.</summary>
     internal void Step(float deltaTime)
     {
         _reporter.NextStep();
@@ -99,7 +97,6 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         }
 
         _reporter.CollectCollisions(_jitter, _shapes);
-        _reporter.Dispatch();
     }
 
     internal void Register(RigidbodyBase rigidbody)

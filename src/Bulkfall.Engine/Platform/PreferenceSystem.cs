@@ -20,7 +20,10 @@ public sealed class PreferenceSystem : IWorldSystem, IDisposable
     public PreferenceStore Store { get; }
 
     /// <inheritdoc/>
-    public void EndOfFrame()
+    public FrameStage Stage => FrameStage.PreferenceFlush;
+
+    /// <inheritdoc/>
+    public void Run()
     {
         if (Store.IsDirty)
         {

@@ -88,7 +88,7 @@ public sealed partial class ParticleSystem : Renderer
     }
 
     /// <inheritdoc/>
-    protected override void Update() => Simulate(World.Time.DeltaTime);
+    private protected override void Animate() => Simulate(World.Time.DeltaTime);
 
     /// <inheritdoc/>
     internal override bool IsInView(in Frustum frustum)

@@ -11,8 +11,8 @@ namespace Bulkfall.Engine.Rendering;
 /// set), then their draws go to the <see cref="Backend"/>.
 /// </summary>
 /// <remarks>
-/// Every world has one (<see cref="World.Rendering"/>), made with the world, ahead of every system added
-/// later, so its 3D passes come before the user interface is drawn over them. Cameras, renderers and lights join it when they
+/// Every world has one (<see cref="World.Rendering"/>), made with the world, first in the drawing stage, so its
+/// 3D passes come before the user interface is drawn over them. Cameras, renderers and lights join it when they
 /// are enabled and leave when disabled or destroyed. It draws through the null backend until a windowed
 /// host sets its own <see cref="Backend"/>, before the game loads anything. PNG files load through the
 /// backend as <see cref="Texture"/> and as <see cref="Sprite"/> (the whole picture, sharing that texture).
@@ -68,6 +68,12 @@ public sealed class RenderSystem : IWorldSystem
     public IReadOnlyList<DirectionalLight> Lights => _lights;
 
     /// <inheritdoc/>
+    FrameStage IWorldSystem.Stage => FrameStage.Render;
+
+    /// <inheritdoc/>
+    void IWorldSystem.Run() => Render();
+
+    /// <summary>Draws every enabled camera's view (the world does this in its drawing stage).</summary>
     public void Render()
     {
         foreach (var renderer in _renderers)

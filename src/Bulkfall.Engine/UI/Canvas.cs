@@ -79,8 +79,8 @@ public sealed class Canvas : UIBehaviour
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable() => UISystem.Of(World).Register(this);
+    protected override void OnEnable() => World.UI.Register(this);
 
     /// <inheritdoc/>
-    protected override void OnDisable() => SceneObject.World?.GetSystem<UISystem>()?.Unregister(this);
+    protected override void OnDisable() => SceneObject.World?.UI.Unregister(this);
 }

@@ -5,11 +5,11 @@ using Bulkfall.Engine.Rendering;
 namespace Bulkfall.Engine.UI;
 
 /// <summary>
-/// Runs the user interface of a world in its drawing stage: first routes the pointer to what was drawn
-/// in the previous frame (what the player saw when pressing), then lays out and draws every enabled root
-/// canvas in sort order through <see cref="World.CanvasRenderer"/>, and the keyboard and gamepad focus
-/// over them (arrows, Tab, D-pad or stick to move, Enter, Space or the south button to press). The first canvas to wake adds it to
-/// its world, after the world's render system, so the interface draws over the 3D picture.
+/// Runs the user interface of a world: in the <see cref="FrameStage.UIEvents"/> stage it routes the pointer to what
+/// was drawn in the previous frame (what the player saw when pressing) and moves the keyboard and gamepad focus
+/// over it (arrows, Tab, D-pad or stick to move, Enter, Space or the south button to press); in the drawing stage,
+/// after the world's render system so the interface draws over the 3D picture, it lays out and draws every enabled
+/// root canvas in sort order through <see cref="World.CanvasRenderer"/>. The world creates it.
 /// </summary>
 public sealed class UISystem : IWorldSystem
 {
@@ -20,14 +20,13 @@ public sealed class UISystem : IWorldSystem
     private readonly PointerRouter _router;
     private readonly FocusNavigator _navigator;
 
-    /// <summary>Creates the system for <paramref name="world"/>; use <see cref="Of"/> to share the world's one.</summary>
-    public UISystem(World world)
+    internal UISystem(World world)
     {
-        ArgumentNullException.ThrowIfNull(world);
         _world = world;
         _pass = new CanvasPass(_hits);
         _router = new PointerRouter(this);
         _navigator = new FocusNavigator(this);
+        Events = new EventStage(this);
     }
 
     /// <summary>The enabled canvases in drawing order (as of the last frame).</summary>
@@ -64,21 +63,18 @@ public sealed class UISystem : IWorldSystem
 
     internal World World => _world;
 
-    /// <summary>The world's system, added to it on first use.</summary>
-    public static UISystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem<UISystem>() ?? world.AddSystem(new UISystem(world));
-    }
+    /// <summary>The system that routes the pointer and the focus in the UI events stage.</summary>
+    internal IWorldSystem Events { get; }
+
+    /// <inheritdoc/>
+    FrameStage IWorldSystem.Stage => FrameStage.Render;
 
     /// <summary>The topmost raycast target drawn last frame at <paramref name="screenPoint"/> (pixels, origin top left), or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint) => RaycastHit(screenPoint)?.Graphic;
 
     /// <inheritdoc/>
-    public void Render()
+    void IWorldSystem.Run()
     {
-        _router.Route();
-        _navigator.Navigate(_hits);
         SortCanvases();
         _hits.Clear();
         var renderer = _world.CanvasRenderer;
@@ -132,6 +128,17 @@ public sealed class UISystem : IWorldSystem
             }
 
             _canvases[j + 1] = canvas;
+        }
+    }
+
+    private sealed class EventStage(UISystem ui) : IWorldSystem
+    {
+        public FrameStage Stage => FrameStage.UIEvents;
+
+        public void Run()
+        {
+            ui._router.Route();
+            ui._navigator.Navigate(ui._hits);
         }
     }
 }

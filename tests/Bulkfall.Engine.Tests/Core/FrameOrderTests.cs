@@ -25,13 +25,11 @@ public sealed class FrameOrderTests
         protected override void OnDestroy() => Calls.Add("destroy");
     }
 
-    private sealed class StageSystem : IWorldSystem
+    private sealed class StageSystem(FrameStage stage, string name) : IWorldSystem
     {
-        public void FixedStep() => Recorder.Calls.Add("physics");
+        public FrameStage Stage => stage;
 
-        public void Render() => Recorder.Calls.Add("render");
-
-        public void EndOfFrame() => Recorder.Calls.Add("end");
+        public void Run() => Recorder.Calls.Add(name);
     }
 
     [Fact]
@@ -39,7 +37,9 @@ public sealed class FrameOrderTests
     {
         using var test = new TestWorld();
         Recorder.Calls.Clear();
-        test.World.AddSystem(new StageSystem());
+        test.World.AddSystem(new StageSystem(FrameStage.PreferenceFlush, "end"));
+        test.World.AddSystem(new StageSystem(FrameStage.Render, "render"));
+        test.World.AddSystem(new StageSystem(FrameStage.Physics, "physics"));
         var recorder = test.Create<Recorder>();
         recorder.StartRoutine(Routine());
 
@@ -57,6 +57,23 @@ public sealed class FrameOrderTests
                 yield return null;
             }
         }
+    }
+
+    [Fact]
+    public void Systems_run_in_their_declared_stage_whatever_order_they_were_added_in()
+    {
+        using var test = new TestWorld();
+        var calls = new List<FrameStage>();
+        foreach (var stage in Enum.GetValues<FrameStage>().Reverse())
+        {
+            test.World.AddSystem(new StageProbe(stage, calls));
+        }
+
+        test.World.Step(Time.FixedStep * 2.5f);
+
+        FrameStage[] fixedStep = [FrameStage.FixedUpdate, FrameStage.Physics, FrameStage.Contacts];
+        FrameStage[] expected = [FrameStage.Input, .. fixedStep, .. fixedStep, .. Enum.GetValues<FrameStage>().Where(s => s > FrameStage.Contacts)];
+        Assert.Equal(expected, calls);
     }
 
     [Fact]
@@ -122,9 +139,18 @@ public sealed class FrameOrderTests
         Assert.Equal(3, log.Messages.Count(m => m.Type == LogType.Exception && m.Text.Contains("boom") && m.StackTrace.Length > 0));
     }
 
+    private sealed class StageProbe(FrameStage stage, List<FrameStage> calls) : IWorldSystem
+    {
+        public FrameStage Stage => stage;
+
+        public void Run() => calls.Add(stage);
+    }
+
     private sealed class CountingSystem(Action onStep) : IWorldSystem
     {
-        public void FixedStep() => onStep();
+        public FrameStage Stage => FrameStage.Physics;
+
+        public void Run() => onStep();
     }
 
     private sealed class Thrower : Component

@@ -135,7 +135,7 @@ public sealed class Physics2DTests : IDisposable
         Assert.Contains(onBall2D.Events, e => e.Kind == "TriggerEnter2D");
         Assert.Contains(onBall3D.Events, e => e.Kind == "TriggerEnter");
         Assert.Contains(floorIs2D ? onBall2D.Events.Select(e => e.Kind) : onBall3D.Events.Select(e => e.Kind), k => k.StartsWith("CollisionStay", StringComparison.Ordinal));
-        Assert.NotSame(PhysicsWorld.Of(_world).CollisionMatrix, PhysicsWorld2D.Of(_world).CollisionMatrix);
+        Assert.NotSame(_world.Physics.CollisionMatrix, _world.Physics2D.CollisionMatrix);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ internal sealed class PhysicsFixture : IDisposable
     {
         World = new World();
         Host = new HeadlessHost(World, Time.FixedStep);
-        Physics = PhysicsWorld.Of(World);
+        Physics = World.Physics;
         Block = Layer("Block", 20);
         Player = Layer("Player", 21);
         Enemy = Layer("Enemy", 22);

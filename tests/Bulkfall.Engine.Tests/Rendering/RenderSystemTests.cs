@@ -315,7 +315,9 @@ public sealed class RenderSystemTests : IDisposable
 
     private sealed class OverlaySystem(List<string> calls) : IWorldSystem
     {
-        public void Render() => calls.Add("overlay");
+        public FrameStage Stage => FrameStage.Render;
+
+        public void Run() => calls.Add("overlay");
     }
 
     private sealed class CallbackProbe : Component

@@ -26,7 +26,7 @@ public sealed class UISystemTests
         second.Enabled = false;
         ui.AddCanvas("Third").SceneObject.SetActive(false);
 
-        Assert.Same(ui.System, UISystem.Of(ui.World));
+        Assert.Same(ui.System, ui.World.UI);
         Assert.Equal([ui.Canvas], ui.System.Canvases);
     }
 
@@ -35,7 +35,9 @@ public sealed class UISystemTests
     {
         private bool _made;
 
-        public void FixedStep()
+        public FrameStage Stage => FrameStage.Physics;
+
+        public void Run()
         {
             if (!_made)
             {

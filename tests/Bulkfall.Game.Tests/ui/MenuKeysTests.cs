@@ -11,7 +11,7 @@ public sealed class MenuKeysTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private Selectable? Focused => UISystem.Of(_game.World).Focused;
+    private Selectable? Focused => _game.World.UI.Focused;
 
     private void Tap(Key key)
     {

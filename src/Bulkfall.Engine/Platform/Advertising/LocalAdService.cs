@@ -188,8 +188,11 @@ public sealed class LocalAdService(Time time, LocalAdSettings settings) : IAdver
         }
     }
 
+    /// <inheritdoc/>
+    public FrameStage Stage => FrameStage.ServiceCallbacks;
+
     /// <summary>Advances the countdown and completes pending loads.</summary>
-    public void EndOfFrame()
+    public void Run()
     {
         if (_interstitialLoading)
         {

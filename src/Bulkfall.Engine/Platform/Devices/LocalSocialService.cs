@@ -31,8 +31,11 @@ public sealed class LocalSocialService : ISocialService, IWorldSystem
     /// <inheritdoc/>
     public void ActivateApp() => Activations++;
 
+    /// <inheritdoc/>
+    public FrameStage Stage => FrameStage.ServiceCallbacks;
+
     /// <summary>Completes the initialisations started so far.</summary>
-    public void EndOfFrame()
+    public void Run()
     {
         if (_pending.Count == 0)
         {
