@@ -80,6 +80,8 @@ internal sealed class LetterboxTarget : IDisposable
         var image = LoadImageFromTexture(_target.Texture);
         try
         {
+            // The target's alpha is what blending left there, not coverage: the picture on screen is opaque.
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             ImageFlipVertical(ref image);
             ImageResize(ref image, ViewportPixels.Width, ViewportPixels.Height);
             return ExportImage(image, file);

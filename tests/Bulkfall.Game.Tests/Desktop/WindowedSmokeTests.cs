@@ -22,6 +22,7 @@ public sealed class WindowedSmokeTests
         Assert.Equal((540, 960), (image.Width, image.Height));
         var colours = image.Pixels.Distinct().Count();
         Assert.True(colours > 100, $"the screenshot has only {colours} colours: the scene was not drawn");
+        Assert.DoesNotContain(image.Pixels, rgba => (rgba & 0xFF) != 0xFF); // opaque, as the window shows it
         AssertLooksLikeTheDemo(image);
     }
 
