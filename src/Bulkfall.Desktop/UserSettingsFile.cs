@@ -17,6 +17,9 @@ internal static class UserSettingsFile
 
     private const int ShownValueLength = 40;
 
+    // The file with every key is about 1.5 KB; one of more than a mebibyte is not a settings file.
+    private const long MaxFileBytes = 1L << 20;
+
     private static readonly JsonDocumentOptions ReadOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>Every key, in the order the file lists them.</summary>
@@ -41,17 +44,16 @@ internal static class UserSettingsFile
     public static UserSettings Load(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path))
-        {
-            var defaults = new UserSettings();
-            TryWrite(path, defaults);
-            return defaults;
-        }
-
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = SafeFile.ReadOwn(path, MaxFileBytes);
+        }
+        catch (FileRefusedException e)
+        {
+            // A link, a pipe or a huge file is moved away whole, never copied or followed.
+            Recover(path, new UserSettings(), e.Reason, move: true);
+            return new UserSettings();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -59,10 +61,17 @@ internal static class UserSettingsFile
             return new UserSettings();
         }
 
+        if (bytes is null)
+        {
+            var defaults = new UserSettings();
+            TryWrite(path, defaults);
+            return defaults;
+        }
+
         var (settings, problems) = Read(bytes);
         if (problems.Count > 0)
         {
-            Recover(path, settings, string.Join("; ", problems));
+            Recover(path, settings, string.Join("; ", problems), move: false);
         }
 
         return settings;
@@ -151,9 +160,9 @@ internal static class UserSettingsFile
         return raw.Length <= ShownValueLength ? raw : raw[..ShownValueLength] + "…";
     }
 
-    private static void Recover(string path, UserSettings settings, string problem)
+    private static void Recover(string path, UserSettings settings, string problem, bool move)
     {
-        if (!SafeFile.TryKeepAside(path, out var aside, out var failure))
+        if (!SafeFile.TryKeepAside(path, move, out var aside, out var failure))
         {
             // Without a copy the file stays as the user left it.
             Log.Error(

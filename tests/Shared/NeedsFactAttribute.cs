@@ -1,8 +1,29 @@
+using System.Diagnostics;
+
 namespace Bulkfall.Tests;
 
 /// <summary>A fact that is skipped, with the reason, where the platform lacks what it needs.</summary>
 public sealed class NeedsFactAttribute : FactAttribute
 {
+    private static readonly Lazy<bool> StraceWorks = new(() =>
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+
+        try
+        {
+            using var strace = Process.Start(new ProcessStartInfo("strace", ["-o", "/dev/null", "true"]) { RedirectStandardError = true })!;
+            strace.WaitForExit();
+            return strace.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    });
+
     public NeedsFactAttribute(Need need) => Skip = Missing(need);
 
     /// <summary>Why <paramref name="need"/> cannot be met here, or null when it can.</summary>
@@ -11,10 +32,7 @@ public sealed class NeedsFactAttribute : FactAttribute
         Need.FullDevice => File.Exists("/dev/full") ? null : "no /dev/full here to stand for a full disk",
         Need.UnixFiles => OperatingSystem.IsWindows() ? "symbolic links and named pipes need a Unix file system" : null,
         Need.SmallDisk => SmallDisk.Unavailable,
-        Need.Strace => OperatingSystem.IsLinux() && OnPath("strace") ? null : "strace is not installed (apt-get install strace)",
+        Need.Strace => StraceWorks.Value ? null : "strace is not installed or may not trace here (apt-get install strace)",
         _ => throw new ArgumentOutOfRangeException(nameof(need)),
     };
-
-    private static bool OnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(folder => File.Exists(Path.Combine(folder, program)));
 }

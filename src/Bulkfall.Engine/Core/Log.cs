@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Bulkfall.Engine.Platform;
 
 namespace Bulkfall.Engine.Core;
 
@@ -46,9 +47,10 @@ public static class Log
     }
 
     /// <summary>Also writes every later message to <paramref name="path"/> (appending); replaces an earlier file.</summary>
+    /// <exception cref="IOException">The file cannot be opened, or it is a symbolic link, which is never followed.</exception>
     public static void OpenFile(string path)
     {
-        var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var writer = new StreamWriter(SafeFile.OpenToAppend(path)) { AutoFlush = true };
         lock (Gate)
         {
             DropFile();

@@ -59,13 +59,8 @@ public sealed class PreferenceStore : IDisposable
         var lockFile = TakeLock(full);
         try
         {
-            var read = ReadFile(Path.Combine(full, FileName));
-            var store = new PreferenceStore(full, lockFile, read.Entries);
-            if (read.Problem is not null)
-            {
-                store.RecoverFrom(read.Problem, read.Entries.Count);
-            }
-
+            var store = new PreferenceStore(full, lockFile, new(StringComparer.Ordinal));
+            store.Load();
             return store;
         }
         catch
@@ -189,27 +184,11 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private static PreferenceFile.ReadResult ReadFile(string path)
-    {
-        var file = new FileInfo(path);
-        if (!file.Exists)
-        {
-            return new PreferenceFile.ReadResult(new(StringComparer.Ordinal), null);
-        }
-
-        // Whatever else this is, it is not a preference file this store wrote; it is not read into memory.
-        return file.Length > MaxFileBytes
-            ? new PreferenceFile.ReadResult(new(StringComparer.Ordinal), $"it is {file.Length} bytes long, more than a preference file can be")
-            : PreferenceFile.Read(File.ReadAllBytes(path));
-    }
-
     private static FileStream TakeLock(string folder)
     {
         try
         {
-            // FileShare.None is an exclusive flock on Unix and a sharing lock on Windows; either way the
-            // operating system drops it when the process ends, even when it is killed.
-            return new FileStream(Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return SafeFile.OpenLocked(Path.Combine(folder, LockFileName));
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
@@ -260,9 +239,40 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private void RecoverFrom(string problem, int kept)
+    private void Load()
     {
-        if (!SafeFile.TryKeepAside(FilePath, out var aside, out var failure))
+        byte[]? bytes;
+        try
+        {
+            bytes = SafeFile.ReadOwn(FilePath, MaxFileBytes);
+        }
+        catch (FileRefusedException e)
+        {
+            // A link, a pipe or a huge file is not read, and not copied either: it is moved away whole.
+            RecoverFrom(e.Reason, 0, move: true);
+            return;
+        }
+
+        if (bytes is null)
+        {
+            return;
+        }
+
+        var read = PreferenceFile.Read(bytes);
+        foreach (var (key, value) in read.Entries)
+        {
+            _entries[key] = value;
+        }
+
+        if (read.Problem is not null)
+        {
+            RecoverFrom(read.Problem, read.Entries.Count, move: false);
+        }
+    }
+
+    private void RecoverFrom(string problem, int kept, bool move)
+    {
+        if (!SafeFile.TryKeepAside(FilePath, move, out var aside, out var failure))
         {
             // Without a copy the damaged file stays where it is, untouched, until the next change is saved.
             Log.Error(

@@ -162,6 +162,52 @@ public sealed class UserSettingsFileTests : IDisposable
         Assert.Empty(UserSettingsFile.Read(File.ReadAllBytes(SettingsFile)).Problems);
     }
 
+    [NeedsFact(Need.UnixFiles)]
+    public void A_link_planted_as_the_temporary_file_is_removed_and_its_target_never_written()
+    {
+        using var elsewhere = new TempFolder();
+        var target = elsewhere.File("target");
+        File.WriteAllText(target, "outside");
+        File.CreateSymbolicLink(SettingsFile + ".tmp", target);
+
+        UserSettingsFile.Load(_folder.Path);
+
+        Assert.Equal("outside", File.ReadAllText(target));
+        Assert.Null(new FileInfo(SettingsFile).LinkTarget);
+        Assert.Empty(UserSettingsFile.Read(File.ReadAllBytes(SettingsFile)).Problems);
+        Assert.Empty(_log.Errors);
+    }
+
+    [NeedsFact(Need.UnixFiles)]
+    public void A_link_as_the_settings_file_is_moved_aside_unread_and_replaced_by_the_defaults()
+    {
+        using var elsewhere = new TempFolder();
+        var target = elsewhere.File("target");
+        File.WriteAllText(target, "{ \"musicVolume\": 0.5 }");
+        File.CreateSymbolicLink(SettingsFile, target);
+
+        var settings = UserSettingsFile.Load(_folder.Path);
+
+        Assert.Equivalent(new UserSettings(), settings, strict: true);
+        Assert.Equal("{ \"musicVolume\": 0.5 }", File.ReadAllText(target));
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, UserSettingsFile.FileName + ".corrupt-*"));
+        Assert.Equal(target, new FileInfo(aside).LinkTarget);
+        Assert.Null(new FileInfo(SettingsFile).LinkTarget);
+        Assert.Contains("symbolic link", Assert.Single(_log.Errors));
+    }
+
+    [NeedsFact(Need.UnixFiles)]
+    public void A_named_pipe_as_the_settings_file_is_moved_aside_without_waiting_on_it()
+    {
+        NamedPipe.Create(SettingsFile);
+
+        NamedPipe.Returns(SettingsFile, () => UserSettingsFile.Load(_folder.Path));
+
+        Assert.Single(Directory.GetFiles(_folder.Path, UserSettingsFile.FileName + ".corrupt-*"));
+        Assert.Contains("not a regular file", Assert.Single(_log.Errors));
+        Assert.Empty(UserSettingsFile.Read(File.ReadAllBytes(SettingsFile)).Problems);
+    }
+
     [Fact]
     public void A_second_damaged_file_is_kept_beside_the_first()
     {

@@ -1,0 +1,32 @@
+using System.Diagnostics;
+
+namespace Bulkfall.Tests;
+
+/// <summary>Named pipes (FIFOs) for tests of readers that must not wait on one.</summary>
+public static class NamedPipe
+{
+    /// <summary>Makes a FIFO at <paramref name="path"/> with mkfifo(1).</summary>
+    public static void Create(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/>, failing when it is still waiting after ten seconds; the FIFO at
+    /// <paramref name="path"/> is then opened for writing once, so a reader blocked on it is let go.
+    /// </summary>
+    public static void Returns(string path, Action action)
+    {
+        var run = Task.Run(action);
+        if (!run.Wait(TimeSpan.FromSeconds(10)))
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.Write))
+            {
+            }
+
+            Assert.Fail($"still waiting on the named pipe '{path}' after ten seconds");
+        }
+    }
+}
