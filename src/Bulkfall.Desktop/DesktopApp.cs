@@ -161,8 +161,7 @@ internal sealed class DesktopApp
         try
         {
             Directory.CreateDirectory(folders.Data);
-            Log.OpenFile(folders.LogFile);
-            Log.Info(BuildInfo.Line);
+            OpenLog(folders.LogFile);
             world.OpenPreferences(folders.Data);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -172,6 +171,18 @@ internal sealed class DesktopApp
         }
 
         return _options.Override(UserSettingsFile.Load(folders.Settings));
+    }
+
+    // This run's log starts a new file, the older runs' move up one number; the first line says which build wrote it.
+    private static void OpenLog(string path)
+    {
+        var notRotated = LogRotation.Rotate(path, DataFolders.LogRuns);
+        Log.OpenFile(path, DataFolders.LogFileMaxBytes);
+        Log.Info(BuildInfo.Line);
+        if (notRotated is not null)
+        {
+            Log.Warning("the older log files could not be moved ({0}); this run is added to the last one", notRotated);
+        }
     }
 
     /// <summary>Sets the master volumes of <paramref name="world"/> from <paramref name="settings"/>.</summary>

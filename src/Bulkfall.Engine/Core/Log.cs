@@ -12,7 +12,8 @@ namespace Bulkfall.Engine.Core;
 public static class Log
 {
     private static readonly Lock Gate = new();
-    private static TextWriter? _file;
+    private static StreamWriter? _file;
+    private static long _room;
 
     /// <summary>Raised for every message after it has been written.</summary>
     public static event Action<LogMessage>? MessageLogged;
@@ -46,15 +47,19 @@ public static class Log
         Write(new LogMessage($"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty, LogType.Exception));
     }
 
-    /// <summary>Also writes every later message to <paramref name="path"/> (appending); replaces an earlier file.</summary>
+    /// <summary>
+    /// Also writes every later message to <paramref name="path"/> (appending); replaces an earlier file. Once the file
+    /// would grow past <paramref name="maxBytes"/>, one last line says so and the rest of the run is not written to it.
+    /// </summary>
     /// <exception cref="IOException">The file cannot be opened, or it is a symbolic link, which is never followed.</exception>
-    public static void OpenFile(string path)
+    public static void OpenFile(string path, long maxBytes = long.MaxValue)
     {
         var writer = new StreamWriter(SafeFile.OpenToAppend(path)) { AutoFlush = true };
         lock (Gate)
         {
             DropFile();
             _file = writer;
+            _room = maxBytes - (writer.BaseStream.CanSeek ? writer.BaseStream.Length : 0);
         }
     }
 
@@ -106,17 +111,33 @@ public static class Log
         }
     }
 
-    /// <summary>Writes to the file; on failure closes it and returns why, so the failure is reported once.</summary>
+    /// <summary>Writes to the file, closing it at its size limit; on failure closes it and returns why, so the failure is reported once.</summary>
     private static string? TryWriteToFile(string line, LogMessage message)
     {
+        var stamp = DateTime.Now.ToString("O", CultureInfo.InvariantCulture);
+        var text = $"{stamp} {line}{Environment.NewLine}";
+        if (message.StackTrace.Length > 0 && message.Type != LogType.Info)
+        {
+            text += message.StackTrace + Environment.NewLine;
+        }
+
         try
         {
-            _file!.WriteLine($"{DateTime.Now.ToString("O", CultureInfo.InvariantCulture)} {line}");
-            if (message.StackTrace.Length > 0 && message.Type != LogType.Info)
+            var capped = $"{stamp} [{LogType.Warning}] the log file reached its size limit; the rest of this run is not written to it{Environment.NewLine}";
+            var bytes = _file!.Encoding.GetByteCount(text);
+            if (bytes > _room - _file.Encoding.GetByteCount(capped))
             {
-                _file.WriteLine(message.StackTrace);
+                if (_file.Encoding.GetByteCount(capped) <= _room)
+                {
+                    _file.Write(capped);
+                }
+
+                DropFile();
+                return null;
             }
 
+            _file.Write(text);
+            _room -= bytes;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -19,6 +19,12 @@ public sealed record DataFolders(string Data, string Settings)
     /// <summary>The name of the log file inside the data folder.</summary>
     public const string LogFileName = "bulkfall.log";
 
+    /// <summary>How many runs' log files are kept: <see cref="LogFileName"/> for this run, then <c>bulkfall.1.log</c> and on for the ones before.</summary>
+    public const int LogRuns = 5;
+
+    /// <summary>The most one run's log file grows to: the first minutes of a run, where a bug report's story starts, fit many times over.</summary>
+    public const long LogFileMaxBytes = 2 * 1024 * 1024;
+
     private const string AppFolderName = "Bulkfall";
 
     /// <summary>The full path of the log file, beside the preferences; the host opens it with <see cref="Core.Log.OpenFile"/>.</summary>

@@ -63,6 +63,56 @@ public sealed class LogTests
         Assert.DoesNotContain("after close", text, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(1, 600)]
+    [InlineData(3, 2_000)]
+    [InlineData(5, 10_000)]
+    public void Many_runs_leave_the_newest_runs_files_each_within_its_cap(int runs, long cap)
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+        var path = folder.File("bulkfall.log");
+
+        for (var run = 0; run < 12; run++)
+        {
+            Assert.Null(LogRotation.Rotate(path, runs));
+            Log.OpenFile(path, cap);
+            Log.Info("run {0}", run);
+            for (var i = 0; i < 200; i++)
+            {
+                Log.Error("message {0} of run {1}", i, run);
+            }
+
+            Log.CloseFile();
+        }
+
+        var files = Directory.GetFiles(folder.Path).Order().ToList();
+        Assert.Equal(Enumerable.Range(0, runs).Select(age => LogRotation.FileOf(path, age)).Order(), files);
+        for (var age = 0; age < runs; age++)
+        {
+            var file = LogRotation.FileOf(path, age);
+            var lines = File.ReadAllLines(file);
+            Assert.InRange(new FileInfo(file).Length, 1, cap);
+            Assert.EndsWith($"[Info] run {11 - age}", lines[0], StringComparison.Ordinal);
+            Assert.Contains("reached its size limit", lines[^1], StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_file_opened_over_its_cap_takes_no_more()
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+        var path = folder.File("bulkfall.log");
+        File.WriteAllText(path, new string('x', 100));
+
+        Log.OpenFile(path, 50);
+        Log.Info("more");
+        Log.CloseFile();
+
+        Assert.Equal(new string('x', 100), File.ReadAllText(path));
+    }
+
     [NeedsFact(Need.FullDevice)]
     public void A_log_file_on_a_full_disk_is_reported_once_and_dropped_without_throwing()
     {
