@@ -8,15 +8,17 @@ using Bulkfall.Game.dialog;
 namespace Bulkfall.Game.Tests;
 
 /// <summary>
-/// The real game started headless on the shipped content (its store in the test world's temporary folder), run until
-/// the boot and set-up roots hold the services; <paramref name="debug"/> turns the developer tools on, as --debug does.
+/// The real game started headless on the shipped content, or the one in <paramref name="contentRoot"/> (its store in the
+/// test world's temporary folder), run until the boot and set-up roots hold the services; <paramref name="debug"/> turns
+/// the developer tools on, as --debug does.
 /// </summary>
 public sealed class ShellWorld : IDisposable
 {
-    private readonly TestWorld _test = new();
+    private readonly TestWorld _test;
 
-    public ShellWorld(LocalAdSettings? ads = null, bool debug = false)
+    public ShellWorld(LocalAdSettings? ads = null, bool debug = false, string? contentRoot = null)
     {
+        _test = new TestWorld(contentRoot);
         World.Application.IsDebug = debug;
         GameSetup.Configure(World, ads ?? new LocalAdSettings { CloseAutomatically = true });
         // Boot loads the set-up scene, which starts the load of the in-game scene; wait for that load to end.

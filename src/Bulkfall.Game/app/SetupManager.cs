@@ -1,20 +1,41 @@
 using System.Collections;
+using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
 using Bulkfall.Game.data;
 
 namespace Bulkfall.Game.app;
 
-/// <summary>Keeps the set-up root, reads all master data, then loads the in-game scene with the gauge from 0.25 to 0.75.</summary>
+/// <summary>
+/// Keeps the set-up root, reads all master data, then loads the in-game scene with the gauge from 0.25 to 0.75.
+/// A table that cannot be read is logged and shown on screen, and start-up goes on with the tables read before it.
+/// </summary>
 public sealed class SetupManager : Component
 {
     [SerializeField]
     private SceneObject _dontDestroyObject = null!;
 
+    [SerializeField]
+    private ContentErrorNotice? _contentErrorNotice;
+
     protected override void Start()
     {
         World.Scenes.KeepAcrossLoads(_dontDestroyObject);
-        MasterDataManager.Initialize();
+        LoadMasterData();
         StartRoutine(CoFade());
+    }
+
+    // The play needs no table, so a damaged one must not hold the game at the loading gauge.
+    private void LoadMasterData()
+    {
+        try
+        {
+            MasterDataManager.Initialize();
+        }
+        catch (ContentException e)
+        {
+            Log.Exception(e);
+            _contentErrorNotice?.Show(e.Message);
+        }
     }
 
     private static IEnumerator CoFade()

@@ -1,6 +1,8 @@
 using Bulkfall.Engine.Audio;
+using Bulkfall.Engine.Core;
 using Bulkfall.Engine.UI;
 using Bulkfall.Game.app;
+using Bulkfall.Game.debug;
 using Bulkfall.Game.dialog;
 using Bulkfall.Game.ingame;
 
@@ -58,5 +60,34 @@ public sealed class StartupTests
 
         Assert.Contains("already loading", game.Log.Errors);
         Assert.Empty(game.Dialogs.OpenDialogs);
+    }
+
+    [Fact]
+    public void A_bad_shipped_table_is_logged_and_shown_and_start_up_goes_on_to_a_playable_game()
+    {
+        using var content = new ContentVariant(("Csv/CharacterSkin.csv", "Id,Price,Name\n1,0,Classic\nx,5\n"));
+        using var game = new ShellWorld(contentRoot: content.Root);
+
+        const string problem = "Csv/CharacterSkin: field 'line 3': 'x,5' is not a CharacterSkinMasterData";
+        Assert.Contains(game.Log.Messages, m => m.Type == LogType.Exception && m.Text.StartsWith("ContentException: " + problem, StringComparison.Ordinal));
+        var notice = game.World.FindFirst<ContentErrorNotice>()!;
+        Assert.True(notice.IsShown);
+        Assert.Contains(problem, notice.Message, StringComparison.Ordinal);
+
+        var bot = PlayBot.Attach(game.World);
+        bot.StandStill = true;
+        Assert.Equal(PlayOutcome.Miss, bot.Play(game.Host, 60 * 60).Outcome);
+    }
+
+    [Fact]
+    public void A_tap_on_the_content_error_notice_closes_it()
+    {
+        using var content = new ContentVariant(("Csv/CharacterSkin.csv", "Id,Price\n,\n"));
+        using var game = new ShellWorld(contentRoot: content.Root);
+        var notice = game.World.FindFirst<ContentErrorNotice>()!;
+
+        game.Tap(game.World.FindByName("Notice")!.GetComponent<RectTransform>()!);
+
+        Assert.False(notice.IsShown);
     }
 }
