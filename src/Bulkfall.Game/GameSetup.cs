@@ -1,9 +1,11 @@
+using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Platform.Advertising;
 using Bulkfall.Engine.Platform.Devices;
 using Bulkfall.Game.ads;
 using Bulkfall.Game.app;
 using Bulkfall.Game.chara;
+using Bulkfall.Game.foundation;
 
 namespace Bulkfall.Game;
 
@@ -43,8 +45,12 @@ public static class GameSetup
         world.Scenes.Load(SceneBuildIndex.BootScene);
     }
 
-    // The file is read when the scene loads, so a broken scene file fails that load, not start-up.
+    // The file is read and checked when the scene loads, so a broken scene file fails that load, not start-up.
     private static SceneDefinition ContentScene(World world, string path) =>
         new(path[(path.LastIndexOf('/') + 1)..], () =>
-            (world.Resources.Load<SceneDefinition>(path) ?? throw new InvalidOperationException($"scene file '{path}' is not found")).BuildRoots());
+        {
+            var roots = (world.Resources.Load<SceneDefinition>(path) ?? throw new InvalidOperationException($"scene file '{path}' is not found")).BuildRoots();
+            ContentCheck.Check(world.Resources, path + ContentSerializer.SceneExtension, roots);
+            return roots;
+        });
 }

@@ -1,3 +1,4 @@
+using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.UI;
 
@@ -20,6 +21,15 @@ public sealed class ContentErrorNotice : Component
 
     /// <summary>The message shown.</summary>
     public string Message => _messageText.Value;
+
+    /// <summary>Logs <paramref name="a_error"/> and shows it on <paramref name="a_world"/>'s notice, when it has one.</summary>
+    public static void Report(World a_world, ContentException a_error)
+    {
+        ArgumentNullException.ThrowIfNull(a_world);
+        ArgumentNullException.ThrowIfNull(a_error);
+        Log.Exception(a_error);
+        a_world.FindFirst<ContentErrorNotice>()?.Show(a_error.Message);
+    }
 
     /// <summary>Shows <paramref name="problem"/> below a line saying the game data is damaged.</summary>
     public void Show(string problem)

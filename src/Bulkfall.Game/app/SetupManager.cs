@@ -14,9 +14,6 @@ public sealed class SetupManager : Component
     [SerializeField]
     private SceneObject _dontDestroyObject = null!;
 
-    [SerializeField]
-    private ContentErrorNotice? _contentErrorNotice;
-
     protected override void Start()
     {
         World.Scenes.KeepAcrossLoads(_dontDestroyObject);
@@ -33,8 +30,7 @@ public sealed class SetupManager : Component
         }
         catch (ContentException e)
         {
-            Log.Exception(e);
-            _contentErrorNotice?.Show(e.Message);
+            ContentErrorNotice.Report(World, e);
         }
     }
 

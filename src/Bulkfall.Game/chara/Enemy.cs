@@ -28,6 +28,9 @@ public sealed partial class Enemy : Component
     /// <summary>The enemy's rigid body, taken in <see cref="Setup"/>.</summary>
     public Rigidbody Rigidbody { get; private set; } = null!;
 
+    /// <summary>The kind of enemy: the name of its record in the tuning asset's enemy list.</summary>
+    public string ParamType => m_paramType;
+
     /// <summary>The tuning record of this kind of enemy.</summary>
     public GlobalParam.EnemyParam? EnemyParam { get; private set; }
 

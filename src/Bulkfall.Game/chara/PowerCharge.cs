@@ -13,6 +13,9 @@ public sealed class PowerCharge : Component
     [SerializeField]
     private ChargeLevel[] m_chargeLevel = [];
 
+    /// <summary>The level table, as the content gives it.</summary>
+    public IReadOnlyList<ChargeLevel> ChargeLevels => m_chargeLevel;
+
     /// <summary>The current level; 0 when no level has been reached.</summary>
     public int Level { get; private set; }
 

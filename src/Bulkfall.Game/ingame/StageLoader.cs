@@ -1,6 +1,8 @@
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
+using Bulkfall.Game.app;
 using Bulkfall.Game.data;
+using Bulkfall.Game.foundation;
 
 namespace Bulkfall.Game.ingame;
 
@@ -14,12 +16,16 @@ public sealed class StageLoader : Component
     public const string StageFolder = "Stage/";
 
     /// <summary>The template of stage <paramref name="a_stageId"/>: the authored file, or the generated one.</summary>
+    /// <exception cref="ContentException">The stage cannot be read, or an enemy of it names no tuning record.</exception>
     public static SceneObject LoadStage(Resources a_resources, int a_stageId)
     {
         ArgumentNullException.ThrowIfNull(a_resources);
         var name = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Stage_{0:D3}", a_stageId);
-        return a_resources.Load<SceneObject>(StageFolder + name)
-            ?? ContentSerializer.ReadTemplate($"generated {name}", StageGenerator.Generate(a_stageId), a_resources);
+        var authored = a_resources.Load<SceneObject>(StageFolder + name);
+        var file = authored is null ? $"generated {name}" : StageFolder + name + ContentSerializer.TemplateExtension;
+        var stage = authored ?? ContentSerializer.ReadTemplate(file, StageGenerator.Generate(a_stageId), a_resources);
+        ContentCheck.Check(a_resources, file, [stage]);
+        return stage;
     }
 
     /// <inheritdoc/>
@@ -33,6 +39,14 @@ public sealed class StageLoader : Component
             stageId = 1;
         }
 
-        Instantiate(LoadStage(World.Resources, stageId));
+        try
+        {
+            Instantiate(LoadStage(World.Resources, stageId));
+        }
+        catch (ContentException e)
+        {
+            // The scene plays on without its stage; the player is told which file is at fault.
+            ContentErrorNotice.Report(World, e);
+        }
     }
 }

@@ -11,6 +11,9 @@ public sealed class TemplateSpawn : Component
     [SerializeField]
     private SceneObject? m_template;
 
+    /// <summary>The template put in this placeholder's place.</summary>
+    public SceneObject? Template => m_template;
+
     /// <inheritdoc/>
     protected override void Awake()
     {
