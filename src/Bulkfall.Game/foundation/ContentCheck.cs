@@ -14,7 +14,7 @@ namespace Bulkfall.Game.foundation;
 /// </summary>
 public static class ContentCheck
 {
-    /// <summary>Checks the trees read from <paramref name="a_file"/>; enemy kinds are looked up in <see cref="Global.Param"/>.</summary>
+    /// <summary>Checks the trees read from <paramref name="a_file"/>; enemy kinds are looked up in the tuning asset of <paramref name="a_resources"/>.</summary>
     /// <exception cref="ContentException">The first field that breaks a rule, with its file.</exception>
     public static void Check(Resources a_resources, string a_file, IReadOnlyList<SceneObject> a_roots)
     {
@@ -24,7 +24,7 @@ public static class ContentCheck
         {
             foreach (var enemy in root.GetComponentsInChildren<Enemy>(includeInactive: true))
             {
-                CheckEnemyKind(a_file, enemy.ParamType);
+                CheckEnemyKind(a_resources, a_file, enemy.ParamType);
             }
 
             foreach (var charge in root.GetComponentsInChildren<PowerCharge>(includeInactive: true))
@@ -42,9 +42,10 @@ public static class ContentCheck
         }
     }
 
-    private static void CheckEnemyKind(string a_file, string a_kind)
+    private static void CheckEnemyKind(Resources a_resources, string a_file, string a_kind)
     {
-        var records = Global.Param.Enemy;
+        var records = (a_resources.Load<GlobalParam>(GlobalParam.ResourcePath)
+            ?? throw new ContentException(GlobalParam.ResourcePath + ContentSerializer.AssetExtension, null, "the tuning asset is not found")).Enemy;
         if (!records.Exists(p => p.m_name == a_kind))
         {
             throw new ContentException(

@@ -7,6 +7,9 @@ namespace Bulkfall.Game.foundation;
 [Serializable]
 public sealed partial class GlobalParam
 {
+    /// <summary>The tuning asset's resource path.</summary>
+    public const string ResourcePath = "GlobalParam";
+
     public CommonParam Common = new();
     public ControllerParam Controller = new();
     public PlayerParam Player = new();

@@ -22,7 +22,7 @@ public sealed class TrustedContentTests
     [MemberData(nameof(Stages))]
     public void Every_enemy_of_a_shipped_or_generated_stage_names_a_tuning_record(int stage)
     {
-        using var test = TunedWorld();
+        using var test = ContentWorld();
 
         var template = StageLoader.LoadStage(test.World.Resources, stage);
 
@@ -32,7 +32,7 @@ public sealed class TrustedContentTests
     [Fact]
     public void Every_charge_table_of_the_shipped_scenes_has_levels_and_ends_in_a_final_one()
     {
-        using var test = TunedWorld();
+        using var test = ContentWorld();
         var charges = 0;
         foreach (var path in GameSetup.ScenePaths)
         {
@@ -79,12 +79,9 @@ public sealed class TrustedContentTests
         Assert.DoesNotContain(log.Messages, m => m.Type == LogType.Exception);
     }
 
-    // The shipped tuning asset on its service, as the set-up scene holds it.
-    private static TestWorld TunedWorld()
+    private static TestWorld ContentWorld()
     {
         LayerName.Define();
-        var test = new TestWorld();
-        test.World.CreateObject("Global").AddComponent<Global>().With("m_globalParam", test.World.Resources.Load<GlobalParam>("GlobalParam")!);
-        return test;
+        return new TestWorld();
     }
 }
