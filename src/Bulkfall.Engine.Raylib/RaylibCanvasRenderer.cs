@@ -49,10 +49,16 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
     /// <inheritdoc/>
     public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint)
     {
-        if (texture is RaylibTexture { IsDisposed: false } gpu)
+        var handle = texture switch
+        {
+            RaylibTexture { IsDisposed: false } gpu => gpu.Handle,
+            RaylibRenderTexture { IsDisposed: false } target => target.Handle.Texture,
+            _ => default,
+        };
+        if (handle.Id != 0)
         {
             var pixels = new Rectangle(source.X, source.Y, source.Width, source.Height);
-            DrawTexturePro(gpu.Handle, pixels, ToTarget(destination), Vector2.Zero, 0f, tint.ToRaylib());
+            DrawTexturePro(handle, pixels, ToTarget(destination), Vector2.Zero, 0f, tint.ToRaylib());
         }
     }
 

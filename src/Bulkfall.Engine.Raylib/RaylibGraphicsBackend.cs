@@ -23,6 +23,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 {
     private readonly PrimitiveMeshes _meshes = new();
     private readonly OwnedResources<RaylibTexture> _textures = new();
+    private readonly OwnedResources<RaylibRenderTexture> _renderTextures = new();
     private readonly ShaderProgram _plain;
     private readonly ShaderProgram _instanced;
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
@@ -145,6 +146,10 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         return _textures.Add(released => new RaylibTexture(handle, released));
     }
 
+    /// <inheritdoc/>
+    public Rendering.RenderTexture CreateRenderTexture(int width, int height, int depthBits) =>
+        _renderTextures.Add(released => new RaylibRenderTexture(width, height, depthBits, released));
+
     /// <summary>Frees every texture, shader and mesh; the window must still be open.</summary>
     public void Dispose()
     {
@@ -155,6 +160,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
         _disposed = true;
         _textures.DisposeAll();
+        _renderTextures.DisposeAll();
         _plain.Dispose();
         _instanced.Dispose();
         _meshes.Dispose();

@@ -29,4 +29,7 @@ public interface IGraphicsBackend : IDisposable
     /// <summary>Loads the image file at <paramref name="file"/> (a full path) as a texture the caller owns.</summary>
     /// <exception cref="Content.ContentException">The file is not an image this backend reads.</exception>
     Texture LoadTexture(string file);
+
+    /// <summary>Allocates a render texture the caller owns; sizes and depth are checked by the caller.</summary>
+    RenderTexture CreateRenderTexture(int width, int height, int depthBits);
 }

@@ -3,7 +3,7 @@ using Bulkfall.Engine.Rendering;
 
 namespace Bulkfall.Engine.Backends;
 
-/// <summary>Draws nothing (headless runs). Textures are PNG files of which only the size is kept.</summary>
+/// <summary>Draws nothing (headless runs). Textures are PNG files of which only the size is kept, render textures only their size.</summary>
 public sealed class NullGraphicsBackend : IGraphicsBackend
 {
     /// <inheritdoc/>
@@ -39,8 +39,22 @@ public sealed class NullGraphicsBackend : IGraphicsBackend
     }
 
     /// <inheritdoc/>
+    public RenderTexture CreateRenderTexture(int width, int height, int depthBits) => new SizeOnlyRenderTexture(width, height, depthBits);
+
+    /// <inheritdoc/>
     public void Dispose()
     {
+    }
+
+    private sealed class SizeOnlyRenderTexture(int width, int height, int depthBits) : RenderTexture(width, height, depthBits)
+    {
+        protected override void Upload(ReadOnlySpan<byte> rgba)
+        {
+        }
+
+        protected override void Release()
+        {
+        }
     }
 
     private sealed class SizeOnlyTexture(int width, int height) : Texture

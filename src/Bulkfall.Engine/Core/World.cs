@@ -68,6 +68,7 @@ public sealed partial class World : IDisposable
         AddSystem(UI);
         Audio = AddSystem(new AudioSystem(Resources, Time));
         AnimationContent.Register(Resources);
+        Resources.Register([Video.VideoClip.Extension], (file, _) => Video.VideoClip.Read(file));
         Current = this;
     }
 

@@ -17,7 +17,7 @@ namespace Bulkfall.Engine.Rendering;
 /// host sets its own <see cref="Backend"/>, before the game loads anything. PNG files load through the
 /// backend as <see cref="Texture"/> and as <see cref="Sprite"/> (the whole picture, sharing that texture).
 /// </remarks>
-public sealed class RenderSystem : IWorldSystem
+public sealed partial class RenderSystem : IWorldSystem
 {
     private readonly List<Camera> _cameras = [];
     private readonly List<Camera> _cameraOrder = [];

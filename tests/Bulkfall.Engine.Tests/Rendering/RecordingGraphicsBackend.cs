@@ -46,6 +46,8 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
 
     public Texture LoadTexture(string file) => new NullGraphicsBackend().LoadTexture(file);
 
+    public RenderTexture CreateRenderTexture(int width, int height, int depthBits) => new RecordingRenderTexture(width, height, depthBits);
+
     public void Clear()
     {
         Views.Clear();
