@@ -65,6 +65,7 @@ public sealed partial class World : IDisposable
         UI = new UISystem(this);
         AddSystem(UI.Events);
         Rendering = AddSystem(new RenderSystem(Resources));
+        AddSystem(Rendering.OwnedTextures);
         AddSystem(UI);
         Audio = AddSystem(new AudioSystem(Resources, Time));
         AnimationContent.Register(Resources);

@@ -8,7 +8,8 @@ public sealed partial class RenderSystem
     // The largest side the desktop backend's GPUs are sure to take.
     private const int MaxRenderTextureSide = 16384;
 
-    private readonly List<(RenderTexture Texture, Component Owner)> _ownedTextures = [];
+    /// <summary>Frees textures with their owners; the world runs it in the destroys stage.</summary>
+    internal OwnedRenderTextures OwnedTextures { get; } = new();
 
     /// <summary>
     /// Makes a render texture of <paramref name="width"/> × <paramref name="height"/> pixels with a depth buffer of
@@ -31,24 +32,9 @@ public sealed partial class RenderSystem
         texture.Name = name ?? "";
         if (owner is not null)
         {
-            _ownedTextures.Add((texture, owner));
+            OwnedTextures.Add(texture, owner);
         }
 
         return texture;
-    }
-
-    /// <inheritdoc/>
-    public void EndOfFrame()
-    {
-        // Destroys have taken effect by now; forget textures disposed by hand as well.
-        for (var i = _ownedTextures.Count - 1; i >= 0; i--)
-        {
-            var (texture, owner) = _ownedTextures[i];
-            if (owner.IsDestroyed || texture.IsDisposed)
-            {
-                texture.Dispose();
-                _ownedTextures.RemoveAt(i);
-            }
-        }
     }
 }

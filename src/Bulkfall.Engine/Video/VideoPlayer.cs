@@ -84,8 +84,8 @@ public sealed class VideoPlayer : Component
         _time = 0;
     }
 
-    /// <inheritdoc/>
-    protected override void Update()
+    /// <summary>Moves on by the real time of the frame, in the animation stage.</summary>
+    private protected override void Animate()
     {
         if (!IsPlaying || _clip is not { } clip)
         {
