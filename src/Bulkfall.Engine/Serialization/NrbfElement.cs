@@ -88,15 +88,19 @@ internal abstract class NrbfElement
         {
             var typed = (List<T>)list;
             writer.PrimitiveArray(id, typed.Capacity, code);
-            foreach (var value in CollectionsMarshal.AsSpan(typed))
+            var items = CollectionsMarshal.AsSpan(typed);
+            var block = new MemoryStream(NrbfRecordWriter.BlockBytes);
+            using var blockWriter = new BinaryWriter(block);
+            for (var i = 0; i < typed.Capacity; i++)
             {
-                write(writer.Raw, value);
+                write(blockWriter, i < items.Length ? items[i] : default);
+                if (block.Length == NrbfRecordWriter.BlockBytes)
+                {
+                    writer.Block(block);
+                }
             }
 
-            for (var i = typed.Count; i < typed.Capacity; i++)
-            {
-                write(writer.Raw, default);
-            }
+            writer.Block(block);
         }
 
         public override void WriteMember(NrbfRecordWriter writer, object? value) => write(writer.Raw, (T)value!);

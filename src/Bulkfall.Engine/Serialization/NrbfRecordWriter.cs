@@ -9,6 +9,13 @@ namespace Bulkfall.Engine.Serialization;
 /// </summary>
 internal sealed class NrbfRecordWriter(Stream stream) : IDisposable
 {
+    /// <summary>
+    /// The platform's formatter copies a primitive array into a buffer of this size and writes the stream a buffer
+    /// at a time (every other field on its own). Writing in the same pieces makes a growable stream grow to the
+    /// same capacity, and the stored form is that whole padded buffer.
+    /// </summary>
+    public const int BlockBytes = 4096;
+
     private readonly BinaryWriter _writer = new(stream, Encoding.UTF8, leaveOpen: true);
     private int _lastId = 1;
 
@@ -115,6 +122,16 @@ internal sealed class NrbfRecordWriter(Stream stream) : IDisposable
         _writer.Write(length);
         _writer.Write((byte)NrbfBinaryType.SystemClass);
         _writer.Write(elementClass);
+    }
+
+    /// <summary>Writes what <paramref name="block"/> holds in one write and empties it.</summary>
+    public void Block(MemoryStream block)
+    {
+        if (block.Length > 0)
+        {
+            _writer.Write(block.GetBuffer(), 0, (int)block.Length);
+            block.SetLength(0);
+        }
     }
 
     public void End() => Record(SerializationRecordType.MessageEnd);

@@ -78,7 +78,9 @@ public static class NrbfSerializer
         var itemsId = writer.NextId();
         writer.MemberReference(itemsId);
         writer.Raw.Write(((ICollection)list).Count);
-        writer.Raw.Write(0);    // the list's change counter means nothing outside this process
+        // _version, the list's change counter: readers ignore it, but the platform writes it, and for a list built by
+        // adding (the only way this game builds one) it is the number of elements.
+        writer.Raw.Write(((ICollection)list).Count);
         element.WriteItems(writer, itemsId, list);
     }
 

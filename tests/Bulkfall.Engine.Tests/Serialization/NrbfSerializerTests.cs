@@ -39,19 +39,35 @@ public sealed class NrbfSerializerTests
         Assert.Equal((System.Collections.IEnumerable)graph, (System.Collections.IEnumerable)read);
     }
 
-    [Fact]
-    public void List_of_ints_is_written_record_for_record()
+    public static TheoryData<List<int>, int> ListsOfInts()
     {
-        var list = new List<int>(4) { 7, -1 };
+        var added = new List<int>();
+        for (var i = 1; i <= 100; i++)
+        {
+            added.Add(i * 7);
+        }
 
+        return new()
+        {
+            { new List<int>(4) { 7, -1 }, 2 },      // two adds on a capacity of 4
+            { [], 0 },                               // never held an element: an array of length 0
+            { added, 100 },                          // a hundred adds: the capacity has doubled to 128
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(ListsOfInts))]
+    public void List_of_ints_is_written_record_for_record_with_its_change_counter_and_whole_capacity(List<int> list, int version)
+    {
         var expected = new List<byte>();
-        var w = new BinaryWriter(new MemoryStream());
         Add(0); Int(1); Int(-1); Int(1); Int(0);                                   // header: root 1, header -1, version 1.0
         Add(4); Int(1); Text($"System.Collections.Generic.List`1[[System.Int32, {Mscorlib}]]");
         Int(3); Text("_items"); Text("_size"); Text("_version");
         Add(7, 0, 0); Add(8, 8, 8);                                              // primitive array, primitive, primitive; all Int32
-        Add(9); Int(2); Int(2); Int(0);                                           // _items -> object 2, _size 2, _version 0
-        Add(15); Int(2); Int(4); Add(8); Int(7); Int(-1); Int(0); Int(0);         // the array holds the whole capacity
+        Add(9); Int(2); Int(list.Count); Int(version);                           // _items -> object 2, _size, _version
+        Add(15); Int(2); Int(list.Capacity); Add(8);                             // the array holds the whole capacity
+        list.ForEach(Int);
+        expected.AddRange(new byte[4 * (list.Capacity - list.Count)]);
         Add(11);                                                                  // message end
 
         Assert.Equal(expected, NrbfBytes.Of(list));
@@ -64,6 +80,19 @@ public sealed class NrbfSerializerTests
             Assert.True(utf8.Length < 128);
             expected.Add((byte)utf8.Length);
             expected.AddRange(utf8);
+        }
+    }
+
+    [Fact]
+    public void Any_change_counter_is_read()
+    {
+        var bytes = NrbfBytes.Of(new List<int> { 5, 6 });
+        var version = bytes.Length - 1 - 10 - (4 * 4) - 4;    // _version comes just before the array record
+        foreach (var counter in new[] { 0, 1, -1, int.MaxValue, int.MinValue })
+        {
+            BitConverter.GetBytes(counter).CopyTo(bytes, version);
+
+            Assert.Equal([5, 6], (List<int>)NrbfSerializer.Deserialize(new MemoryStream(bytes)));
         }
     }
 

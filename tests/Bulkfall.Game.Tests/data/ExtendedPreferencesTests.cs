@@ -129,14 +129,24 @@ public sealed class ExtendedPreferencesTests : IDisposable
         Assert.Equal([9, 4], ExtendedPreferences.GetList<int>("l"));
     }
 
+    // The platform's stream starts at 256 bytes and grows to the larger of the need and twice its capacity; its
+    // formatter writes a list's array of elements in one write of up to 4,096 bytes, every other field on its own.
+    // A hundred adds leave an array of 128 that ends at byte 716: 256 grows to 716, and the closing record doubles it.
     [Theory]
     [InlineData(0, 256)]
     [InlineData(2, 256)]
     [InlineData(40, 512)]
-    [InlineData(100, 1024)]
-    public void Stored_list_is_the_whole_padded_buffer(int count, int bufferLength)
+    [InlineData(100, 1432)]
+    [InlineData(2000, 8600)]    // 2,048 slots: two writes of 4,096 bytes grow 512 to 4,300, then to 8,600
+    public void Stored_list_is_the_whole_padded_buffer_the_platform_grows(int count, int bufferLength)
     {
-        ExtendedPreferences.SetList("l", Enumerable.Range(1, count).ToList());
+        var list = new List<int>();
+        for (var i = 1; i <= count; i++)
+        {
+            list.Add(i);
+        }
+
+        ExtendedPreferences.SetList("l", list);
         var text = _test.World.Preferences.GetString("l");
         var bytes = Convert.FromBase64String(text);
         var stream = new MemoryStream(bytes);
