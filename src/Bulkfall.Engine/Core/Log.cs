@@ -33,9 +33,9 @@ public static class Log
     /// <summary>Logs a formatted warning.</summary>
     public static void Warning(string format, params object?[] args) => Warning(Format(format, args));
 
-    /// <summary>Logs an error with the caller's stack trace.</summary>
+    /// <summary>Logs an error with the caller's stack trace, with file and line where the symbols are there.</summary>
     public static void Error(string text) =>
-        Write(new LogMessage(text, new StackTrace(1, false).ToString(), LogType.Error));
+        Write(new LogMessage(text, new StackTrace(1, true).ToString(), LogType.Error));
 
     /// <summary>Logs a formatted error with the caller's stack trace.</summary>
     public static void Error(string format, params object?[] args) => Error(Format(format, args));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.UI;
 using Bulkfall.Game.ui;
@@ -6,10 +7,14 @@ namespace Bulkfall.Game.debug;
 
 /// <summary>
 /// An on-screen console: once initialized it lists every message written to the log, warnings in yellow and
-/// errors in red, an error whose stack trace is already listed only once; a tapped message shows its stack trace.
+/// errors in red, an error whose stack trace is already listed only once; a tapped message shows its text and
+/// stack trace. The list keeps the newest <see cref="MaxListedMessages"/> and counts the older ones it dropped.
 /// </summary>
 public sealed class LogMessageWindow : Component
 {
+    /// <summary>How many messages the list keeps: a long session's log must not grow the list without end.</summary>
+    public const int MaxListedMessages = 500;
+
     // The stack trace is this much narrower than the window's reference width.
     private const float Spacing = 50f;
 
@@ -34,6 +39,9 @@ public sealed class LogMessageWindow : Component
     [SerializeField]
     private RectTransform _stackTraceRect = null!;
 
+    [SerializeField]
+    private Text? _droppedText;
+
     private float _textWidth;
 
     // The log calls its subscribers on the writing thread; the interface belongs to the one that set it up.
@@ -46,6 +54,9 @@ public sealed class LogMessageWindow : Component
 
     /// <summary>Whether the window is open.</summary>
     public bool IsShown => _windowObject.ActiveSelf;
+
+    /// <summary>How many older messages the list dropped to keep the newest, since start or the last reset.</summary>
+    public int DroppedCount { get; private set; }
 
     /// <summary>Sizes the stack-trace view and starts listing the log's messages.</summary>
     public void Initialize()
@@ -74,6 +85,7 @@ public sealed class LogMessageWindow : Component
     {
         _recyclingScrollContent.Clear();
         _stackTraceText.Value = string.Empty;
+        SetDroppedCount(0);
     }
 
     /// <summary>Returns from the stack trace to the list.</summary>
@@ -117,10 +129,19 @@ public sealed class LogMessageWindow : Component
         }
 
         _stackTraceList.Add(stackTrace);
+
+        // The second view shows the message above its trace, so a row without a trace opens on its message.
+        var shown = message.StackTrace.Length == 0 ? text : $"{text}\n{stackTrace}";
         _isListing = true;
         try
         {
-            _recyclingScrollContent.AddItemData(new LogMessageNodeData(text, stackTrace, ShowStackTrace));
+            if (_recyclingScrollContent.ItemDataCount >= MaxListedMessages)
+            {
+                _recyclingScrollContent.RemoveFirstItemData();
+                SetDroppedCount(DroppedCount + 1);
+            }
+
+            _recyclingScrollContent.AddItemData(new LogMessageNodeData(text, stackTrace, _ => ShowStackTrace(shown)));
         }
         finally
         {
@@ -129,6 +150,15 @@ public sealed class LogMessageWindow : Component
     }
 
     private static string Colored(string color, string text) => $"<color={color}>{text}</color>";
+
+    private void SetDroppedCount(int count)
+    {
+        DroppedCount = count;
+        if (_droppedText is not null)
+        {
+            _droppedText.Value = count == 0 ? string.Empty : string.Create(CultureInfo.InvariantCulture, $"{count} older dropped");
+        }
+    }
 
     private void ShowStackTrace(string text)
     {

@@ -71,6 +71,39 @@ public sealed class RecyclingScrollContent : UIBehaviour
         SetContentSize();
     }
 
+    /// <summary>How many data entries the list holds.</summary>
+    public int ItemDataCount => _itemDataList.Count;
+
+    /// <summary>Removes the first data entry; every later one moves up a place, and the entry objects show what is now at theirs.</summary>
+    public void RemoveFirstItemData()
+    {
+        if (_itemDataList.Count == 0)
+        {
+            return;
+        }
+
+        _itemDataList.RemoveAt(0);
+        if (!HasParts)
+        {
+            return;
+        }
+
+        // With no data left for the last entry object, it goes.
+        if (_lastItemIndex >= _itemDataList.Count)
+        {
+            Destroy(_itemList[^1].SceneObject);
+            _itemList.RemoveAt(_itemList.Count - 1);
+            _lastItemIndex--;
+        }
+
+        for (var i = 0; i < _itemList.Count; i++)
+        {
+            _itemList[i].UpdateItem(_itemDataList[_firstItemIndex + i]);
+        }
+
+        SetContentSize();
+    }
+
     /// <summary>Removes all data and destroys every entry object; the scroll position stays.</summary>
     public void Clear()
     {

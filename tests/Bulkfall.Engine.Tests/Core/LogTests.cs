@@ -24,6 +24,20 @@ public sealed class LogTests
     }
 
     [Fact]
+    public void Stack_traces_name_file_and_line_so_two_errors_of_one_method_are_told_apart()
+    {
+        using var log = new LogCapture();
+
+        Log.Error("first");
+        Log.Error("second");
+        Log.Exception(Thrown());
+
+        var traces = log.Messages.Select(m => m.StackTrace).ToList();
+        Assert.All(traces, t => Assert.Matches(@"LogTests\.cs:line \d+", t));
+        Assert.NotEqual(traces[0], traces[1]);
+    }
+
+    [Fact]
     public void Numbers_are_formatted_the_same_in_every_culture()
     {
         using var log = new LogCapture();

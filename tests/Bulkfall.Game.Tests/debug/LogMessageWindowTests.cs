@@ -63,22 +63,83 @@ public sealed class LogMessageWindowTests : IDisposable
         Assert.False(_menu.Find($"{Window}/StackTrace").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(LogType.Info, "hello")]
+    [InlineData(LogType.Warning, "<color=yellow>careful</color>")]
+    public void A_row_without_a_stack_trace_opens_on_its_message(LogType type, string shown)
+    {
+        _menu.Window.Show();
+        if (type == LogType.Info)
+        {
+            Log.Info("hello");
+        }
+        else
+        {
+            Log.Warning("careful");
+        }
+
+        _menu.Step();
+
+        _menu.Find($"{Window}/LogList/Content").GetComponentInChildren<Engine.UI.Button>()!.Click();
+        Assert.Equal(shown, _menu.Label($"{Window}/StackTrace/Text").Value);
+    }
+
+    [Fact]
+    public void The_list_keeps_the_newest_messages_and_counts_the_dropped_ones_until_a_reset()
+    {
+        _menu.Window.Show();
+        var total = LogMessageWindow.MaxListedMessages + 3;
+        for (var i = 0; i < total; i++)
+        {
+            Log.Info("message " + i);
+        }
+
+        _menu.Step();
+
+        Assert.Equal(LogMessageWindow.MaxListedMessages, _menu.Listed.Count);
+        Assert.Equal(["message 3", "message 4"], _menu.Listed.Take(2));
+        Assert.Equal($"message {total - 1}", _menu.Listed[^1]);
+        Assert.Equal(3, _menu.Window.DroppedCount);
+        Assert.Equal("3 older dropped", _menu.Label($"{Window}/Dropped").Value);
+        var rows = _menu.Find($"{Window}/LogList/Content").Transform.Children.Where(c => !c.SceneObject.IsDestroyed).ToList();
+        Assert.Equal("message 3", rows[0].Find("Text")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value);
+
+        _menu.Click($"{Window}/ResetButton");
+
+        Assert.Equal(0, _menu.Window.DroppedCount);
+        Assert.Equal(string.Empty, _menu.Label($"{Window}/Dropped").Value);
+    }
+
     [Fact]
     public void Reset_empties_the_list_but_an_error_seen_before_stays_suppressed()
     {
         _menu.Window.Show();
-        ErrorFromOnePlace("first");
-        Log.Info("plain");
-        _menu.Step();
 
-        _menu.Click($"{Window}/ResetButton");
-        _menu.Step();
-        Assert.Empty(_menu.Listed);
-        Assert.All(_menu.Find($"{Window}/LogList/Content").Transform.Children, c => Assert.True(c.SceneObject.IsDestroyed));
-        ErrorFromOnePlace("first");
-        Log.Info("plain");
+        // One loop, so both passes log from the same line.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            ErrorFromOnePlace("first");
+            Log.Info("plain");
+            if (pass == 0)
+            {
+                _menu.Step();
+                _menu.Click($"{Window}/ResetButton");
+                _menu.Step();
+                Assert.Empty(_menu.Listed);
+                Assert.All(_menu.Find($"{Window}/LogList/Content").Transform.Children, c => Assert.True(c.SceneObject.IsDestroyed));
+            }
+        }
 
         Assert.Equal(["plain"], _menu.Listed);
+    }
+
+    [Fact]
+    public void Errors_from_two_lines_of_one_method_are_both_listed()
+    {
+        Log.Error("twice");
+        Log.Error("twice");
+
+        Assert.Equal(["<color=red>twice</color>", "<color=red>twice</color>"], _menu.Listed);
     }
 
     [Fact]
