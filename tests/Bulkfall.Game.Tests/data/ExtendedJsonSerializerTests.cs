@@ -32,16 +32,21 @@ public sealed class ExtendedJsonSerializerTests
         var jsons = new Tracked(["""{"id":1}""", "{broken", """{"id":3}"""]);
 
         Assert.ThrowsAny<JsonException>(() => ExtendedJsonSerializer.FromJsonEnumrable<Entry>(jsons));
-        Assert.True(jsons.Released);
+        Assert.True(jsons.Started > 0);
+        Assert.Equal(0, jsons.Open);
     }
 
-    /// <summary>A sequence that records whether its enumerator was disposed.</summary>
+    /// <summary>A sequence that counts the enumerations started and those not yet released.</summary>
     private sealed class Tracked(string[] items) : IEnumerable<string>
     {
-        public bool Released { get; private set; }
+        public int Started { get; private set; }
+
+        public int Open { get; private set; }
 
         public IEnumerator<string> GetEnumerator()
         {
+            Started++;
+            Open++;
             try
             {
                 foreach (var item in items)
@@ -51,7 +56,7 @@ public sealed class ExtendedJsonSerializerTests
             }
             finally
             {
-                Released = true;
+                Open--;
             }
         }
 

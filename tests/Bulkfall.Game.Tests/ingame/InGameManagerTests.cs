@@ -123,19 +123,35 @@ public sealed class InGameManagerTests
         Assert.Equal(1, StandardSaveData.LoadStageId());
     }
 
-    [Fact]
-    public void Next_and_retry_leave_the_stage_number_and_the_title_shows_it()
+    [Theory]
+    [InlineData("NextButton")]
+    [InlineData("RetryButton")]
+    public void Next_and_retry_leave_the_stage_number_and_the_title_shows_it(string button)
     {
-        using var play = new PlayFixture();
-        using var log = new LogCapture();
-        var manager = StartOnStage(play, 12);
-        Assert.Equal("STAGE 12", StageLabel(manager).Value);
+        using var flow = new InGameFlow(adsOn: false);
+        StandardSaveData.SaveStageId(12);
+        var first = flow.Manager;
+        first.OnDebugReloadStage();
+        flow.ReachNewTitle(first);
+        var played = flow.Manager;
+        Assert.Equal("STAGE 12", StageLabel(played).Value);
+        flow.Tap("StartButton");
+        if (button == "NextButton")
+        {
+            played.Goal();
+        }
+        else
+        {
+            played.Miss();
+        }
 
-        manager.InGameUI!.OnNextButton();
-        manager.InGameUI.OnRetryButton();
-        play.Step(3);
+        flow.Step(30);
+        flow.Tap(button);
+        flow.ReachNewTitle(played);
 
         Assert.Equal(12, StandardSaveData.LoadStageId());
+        Assert.Equal("STAGE 12", StageLabel(flow.Manager).Value);
+        Assert.Equal("Stage_012", flow.Manager.Stage!.SceneObject.Name);
     }
 
     [Fact]
