@@ -10,9 +10,9 @@ internal static class AnimationClipReader
     /// <summary>A clip whose keys all sit at 0 holds a pose; it still needs a length for normalised time.</summary>
     private const float PoseLength = 1f;
 
-    public static AnimationClip Read(string file)
+    public static AnimationClip Read(string file, string text)
     {
-        var data = AnimationJson.Read<ClipFile>(file);
+        var data = AnimationJson.Read<ClipFile>(file, text);
         var tracks = data.Tracks.Select((t, i) => ReadTrack(file, $"tracks[{i}]", t)).ToList();
         var events = data.Events.Select((e, i) => ReadEvent(file, $"events[{i}]", e)).ToList();
         var lastTime = tracks.SelectMany(t => t.Keys).Select(k => k.Time).Concat(events.Select(e => e.Time)).DefaultIfEmpty(0f).Max();

@@ -11,8 +11,8 @@ internal static class AnimationContent
 
     public static void Register(Resources resources)
     {
-        resources.Register([ClipExtension], (file, _) => AnimationClipReader.Read(file));
-        resources.Register([ControllerExtension], (file, _) => AnimatorControllerReader.Read(file, resources));
+        resources.Register([ClipExtension], (file, _) => AnimationClipReader.Read(file, File.ReadAllText(file)));
+        resources.Register([ControllerExtension], (file, _) => AnimatorControllerReader.Read(file, File.ReadAllText(file), resources));
     }
 
     /// <summary>The file name without <paramref name="extension"/>: "Fade.anim.jsonc" is "Fade".</summary>

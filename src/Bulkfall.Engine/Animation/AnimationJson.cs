@@ -24,10 +24,9 @@ internal static class AnimationJson
     };
 
     /// <exception cref="ContentException">The text is not valid JSON of <typeparamref name="T"/>; names the field.</exception>
-    public static T Read<T>(string file)
+    public static T Read<T>(string file, string text)
         where T : class
     {
-        var text = File.ReadAllText(file);
         try
         {
             // The typed reader would hand a null list element on as a null object.

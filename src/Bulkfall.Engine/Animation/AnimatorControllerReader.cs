@@ -6,9 +6,9 @@ namespace Bulkfall.Engine.Animation;
 /// <summary>Reads "*.controller.jsonc" files (format in docs/animation.md), loading the clips they name.</summary>
 internal static class AnimatorControllerReader
 {
-    public static AnimatorController Read(string file, Resources resources)
+    public static AnimatorController Read(string file, string text, Resources resources)
     {
-        var data = AnimationJson.Read<ControllerFile>(file);
+        var data = AnimationJson.Read<ControllerFile>(file, text);
         var parameters = data.Parameters.Select((p, i) => ReadParameter(file, $"parameters[{i}]", p)).ToList();
         for (var i = 0; i < parameters.Count; i++)
         {

@@ -12,13 +12,19 @@ public static class ImageSize
     /// <exception cref="ContentException">The file is not a PNG image or its header is damaged.</exception>
     public static (int Width, int Height) ReadPng(string file)
     {
+        using var stream = File.OpenRead(file);
+        return ReadPng(file, stream);
+    }
+
+    /// <summary>The width and height of the PNG image in <paramref name="stream"/>; <paramref name="file"/> names it in errors.</summary>
+    /// <exception cref="ContentException">The stream holds no PNG image or its header is damaged.</exception>
+    public static (int Width, int Height) ReadPng(string file, Stream stream)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
         Span<byte> header = stackalloc byte[24];
-        using (var stream = File.OpenRead(file))
+        if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)
         {
-            if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)
-            {
-                throw new ContentException(file, "header", "the file is too short to be a PNG image");
-            }
+            throw new ContentException(file, "header", "the file is too short to be a PNG image");
         }
 
         if (!header[..8].SequenceEqual(PngSignature) || !header[12..16].SequenceEqual("IHDR"u8))

@@ -13,7 +13,7 @@ public sealed class TextureLoadingTests
     public void A_png_loads_by_path_with_its_size_headless()
     {
         using var content = new TempContent();
-        content.Write("Sprites/Icon.png", Png(37, 12));
+        content.Write("Sprites/Icon.png", PngFiles.Header(37, 12));
 
         var texture = content.World.Resources.Load<Texture>("Sprites/Icon");
 
@@ -25,7 +25,7 @@ public sealed class TextureLoadingTests
     public void A_png_also_loads_as_a_sprite_of_the_whole_texture_for_images_in_templates()
     {
         using var content = new TempContent();
-        content.Write("Sprites/Icon.png", Png(37, 12));
+        content.Write("Sprites/Icon.png", PngFiles.Header(37, 12));
         content.Write("Badge.template.jsonc", """
             { "objects": [ { "name": "Badge", "components": [ { "type": "Image", "fields": { "_sprite": { "resource": "Sprites/Icon" } } } ] } ] }
             """);
@@ -44,7 +44,7 @@ public sealed class TextureLoadingTests
     {
         { "Short", [0x89, (byte)'P', (byte)'N'], "header" },
         { "NotPng", System.Text.Encoding.ASCII.GetBytes("GIF89a and then some bytes here"), "header" },
-        { "ZeroWidth", Png(0, 5), "IHDR" },
+        { "ZeroWidth", PngFiles.Header(0, 5), "IHDR" },
     };
 
     [Theory]
@@ -64,19 +64,9 @@ public sealed class TextureLoadingTests
     public void The_backend_cannot_change_once_textures_were_loaded_through_another()
     {
         using var content = new TempContent();
-        content.Write("Icon.png", Png(4, 4));
+        content.Write("Icon.png", PngFiles.Header(4, 4));
         content.World.Resources.Load<Texture>("Icon");
 
         Assert.Throws<InvalidOperationException>(() => content.World.Rendering.Backend = new NullGraphicsBackend());
-    }
-
-    private static byte[] Png(int width, int height)
-    {
-        var bytes = new byte[33];
-        byte[] signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R'];
-        signature.CopyTo(bytes, 0);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
-        return bytes;
     }
 }

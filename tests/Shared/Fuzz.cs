@@ -1,0 +1,79 @@
+using System.Collections.Concurrent;
+
+namespace Bulkfall.Tests;
+
+/// <summary>
+/// Feeds a reader of outside bytes many made-up inputs and collects those it mishandles: an exception
+/// other than its documented error, a wrong result, too much memory or time. Input number i is made by
+/// its own <see cref="Random"/> seeded from the reader's name and i, so the inputs run in parallel in
+/// any order and a failure replays alone. <c>BULKFALL_FUZZ_INPUTS</c> sets how many (100,000 by default;
+/// docs/robustness.md has the long run).
+/// </summary>
+public static class Fuzz
+{
+    private const int DefaultInputs = 100_000;
+    private const int MaxFailures = 10;
+
+    /// <summary>How many inputs each reader gets.</summary>
+    public static int Inputs =>
+        int.TryParse(Environment.GetEnvironmentVariable("BULKFALL_FUZZ_INPUTS"), out var inputs) && inputs > 0 ? inputs : DefaultInputs;
+
+    /// <summary>
+    /// Runs <see cref="Inputs"/> inputs made by <paramref name="make"/> through <paramref name="read"/>, which returns
+    /// normally for input it accepts or refuses in its documented way and throws for anything else; fails the test
+    /// with the first failures (their number and Base64 bytes).
+    /// </summary>
+    /// <returns>How many inputs were accepted: a reader that accepts all or none is not being tested deeply.</returns>
+    /// <param name="reader">Names the reader; seeds the inputs.</param>
+    /// <param name="make">Makes one input from its own random source.</param>
+    /// <param name="read">Reads one input; returns whether it was accepted (false: refused with the documented error).</param>
+    /// <param name="allocationLimit">Bytes one input may allocate.</param>
+    public static int Run(string reader, Func<Random, byte[]> make, Func<byte[], bool> read, long allocationLimit = 4 << 20)
+    {
+        var inputs = Inputs;
+        var failures = new ConcurrentQueue<string>();
+        var accepted = 0;
+        var seed = StableHash(reader);
+
+        // Each input is small and quick; a hang shows as the whole run overstaying its time, scaled to the count.
+        var work = Task.Run(() => Parallel.For(0, inputs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, (i, loop) =>
+        {
+            var input = make(new Random(seed + i));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            try
+            {
+                if (read(input))
+                {
+                    Interlocked.Increment(ref accepted);
+                }
+
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (allocated > allocationLimit)
+                {
+                    failures.Enqueue($"input {i} allocated {allocated} bytes: {Shown(input)}");
+                }
+            }
+            catch (Exception e)
+            {
+                failures.Enqueue($"input {i}: {e.GetType().Name}: {e.Message}: {Shown(input)}");
+            }
+
+            if (failures.Count >= MaxFailures)
+            {
+                loop.Stop();
+            }
+        }));
+
+        var limit = TimeSpan.FromMinutes(2 * Math.Max(1.0, inputs / (double)DefaultInputs));
+        Assert.True(work.Wait(limit), $"{reader}: {inputs} inputs did not finish within {limit}");
+        Assert.True(failures.IsEmpty, $"{reader} (seed {seed}): {failures.Count} of {inputs} inputs failed:\n{string.Join('\n', failures)}");
+
+        return accepted;
+    }
+
+    // Input i is made again by new Random(seed + i); small inputs are shown whole as well.
+    private static string Shown(byte[] input) => input.Length <= 4096 ? Convert.ToBase64String(input) : $"{input.Length} bytes";
+
+    // string.GetHashCode differs per process; the seed must not.
+    private static int StableHash(string text) => text.Aggregate(17, (hash, c) => unchecked((hash * 31) + c)) & 0x3FFFFFFF;
+}
