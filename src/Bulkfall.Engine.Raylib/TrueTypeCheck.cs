@@ -14,9 +14,8 @@ public static partial class TrueTypeCheck
     private const uint AppleTrueTypeVersion = 0x74727565; // "true"
 
     /// <summary>Why raylib could not load <paramref name="codepoints"/> from <paramref name="font"/> safely, or null when it can.</summary>
-    public static string? FindProblem(byte[] font, IEnumerable<int> codepoints)
+    public static string? FindProblem(ReadOnlyMemory<byte> font, IEnumerable<int> codepoints)
     {
-        ArgumentNullException.ThrowIfNull(font);
         ArgumentNullException.ThrowIfNull(codepoints);
         try
         {
@@ -45,7 +44,7 @@ public static partial class TrueTypeCheck
 
     private sealed partial class FontReader
     {
-        private readonly byte[] _data;
+        private readonly ReadOnlyMemory<byte> _data;
         private readonly Region _file;
         private readonly Region _cmap;
         private readonly Region _head;
@@ -57,7 +56,7 @@ public static partial class TrueTypeCheck
         private readonly int _numGlyphs;
         private readonly int _unitsTall;
 
-        public FontReader(byte[] data)
+        public FontReader(ReadOnlyMemory<byte> data)
         {
             _data = data;
             _file = new Region("the file", 0, data.Length);
@@ -173,10 +172,10 @@ public static partial class TrueTypeCheck
             }
         }
 
-        private byte U8(Region span, long at) => at >= span.Start && at + 1 <= span.End ? _data[at] : throw OutOf(span);
+        private byte U8(Region span, long at) => at >= span.Start && at + 1 <= span.End ? _data.Span[(int)at] : throw OutOf(span);
 
         private int U16(Region span, long at) =>
-            at >= span.Start && at + 2 <= span.End ? (_data[at] << 8) | _data[at + 1] : throw OutOf(span);
+            at >= span.Start && at + 2 <= span.End ? (_data.Span[(int)at] << 8) | _data.Span[(int)at + 1] : throw OutOf(span);
 
         private short S16(Region span, long at) => (short)U16(span, at);
 

@@ -1,4 +1,3 @@
-using System.Text;
 using Bulkfall.Engine.Animation;
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Tests.Content;
@@ -57,7 +56,7 @@ public sealed class ContentFuzzTests : IDisposable
         {
             try
             {
-                read(DecodedAsFilesAre(bytes));
+                read(FileText.Decode(bytes));
                 return true;
             }
             catch (ContentException)
@@ -70,13 +69,6 @@ public sealed class ContentFuzzTests : IDisposable
     }
 
     public void Dispose() => _content.Dispose();
-
-    // As File.ReadAllText decodes: UTF-8 unless a byte order mark says otherwise, bad bytes replaced.
-    private static string DecodedAsFilesAre(byte[] bytes)
-    {
-        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
-    }
 
     private (string[] Seeds, Action<string> Read) Reader(string reader)
     {

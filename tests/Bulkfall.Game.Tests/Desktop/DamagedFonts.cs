@@ -71,9 +71,41 @@ internal static class DamagedFonts
         throw new InvalidOperationException($"{Original} has no '{tag}' table");
     }
 
+    /// <summary>Where the table <paramref name="tag"/> starts in <paramref name="font"/>, and its length.</summary>
+    public static (int Start, int Length) TableOf(byte[] font, string tag) => (Table(font, tag), Length(font, tag));
+
+    /// <summary>Where the outline of <paramref name="codepoint"/>'s glyph lies, from the first format 4 character map; null for none.</summary>
+    public static (int Start, int Length)? OutlineOf(byte[] font, int codepoint)
+    {
+        var cmap = Table(font, "cmap");
+        var maps = Enumerable.Range(0, U16(font, cmap + 2)).Select(i => cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(cmap + 4 + (8 * i) + 4)));
+        var map = maps.First(m => U16(font, m) == 4);
+        var segments = U16(font, map + 6) / 2;
+        for (var i = 0; i < segments; i++)
+        {
+            var (end, start) = (U16(font, map + 14 + (2 * i)), U16(font, map + 16 + (2 * segments) + (2 * i)));
+            if (codepoint < start || codepoint > end)
+            {
+                continue;
+            }
+
+            var delta = (short)U16(font, map + 16 + (4 * segments) + (2 * i));
+            var rangeAt = map + 16 + (6 * segments) + (2 * i);
+            var glyph = U16(font, rangeAt) == 0 ? (ushort)(codepoint + delta) : U16(font, rangeAt + U16(font, rangeAt) + (2 * (codepoint - start)));
+            return GlyphRange(font, glyph) is { Length: > 0 } range ? range : null;
+        }
+
+        return null;
+    }
+
+    /// <summary>The length of the table directory.</summary>
+    public static int DirectoryLength(byte[] font) => 12 + (16 * BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4)));
+
     private static int Table(byte[] font, string tag) => (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(Record(font, tag) + 8));
 
     private static int Length(byte[] font, string tag) => (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(Record(font, tag) + 12));
+
+    private static int U16(byte[] font, int at) => BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(at));
 
     private static void ForEachUnicodeMapRecord(byte[] font, Action<int> change)
     {
@@ -91,19 +123,21 @@ internal static class DamagedFonts
 
     private static void ForEachGlyph(byte[] font, Action<int, int> change)
     {
-        var glyf = Table(font, "glyf");
-        var loca = Table(font, "loca");
-        var longOffsets = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(Table(font, "head") + 50)) == 1;
-        var count = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(Table(font, "maxp") + 4));
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < U16(font, Table(font, "maxp") + 4); i++)
         {
-            var (start, end) = longOffsets
-                ? (BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(loca + (4 * i))), BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(loca + (4 * i) + 4)))
-                : (BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(loca + (2 * i))) * 2u, BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(loca + (2 * i) + 2)) * 2u);
-            if (end > start)
+            if (GlyphRange(font, i) is { Length: > 0 } range)
             {
-                change(glyf + (int)start, i);
+                change(range.Start, i);
             }
         }
+    }
+
+    private static (int Start, int Length) GlyphRange(byte[] font, int glyph)
+    {
+        var (glyf, loca) = (Table(font, "glyf"), Table(font, "loca"));
+        var (start, end) = U16(font, Table(font, "head") + 50) == 1
+            ? (BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(loca + (4 * glyph))), BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(loca + (4 * glyph) + 4)))
+            : (U16(font, loca + (2 * glyph)) * 2u, U16(font, loca + (2 * glyph) + 2) * 2u);
+        return (glyf + (int)start, (int)end - (int)start);
     }
 }

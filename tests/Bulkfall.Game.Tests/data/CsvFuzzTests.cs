@@ -1,46 +1,65 @@
+using System.Text;
 using Bulkfall.Engine.Content;
 using Bulkfall.Game.data;
 
 namespace Bulkfall.Game.Tests.data;
 
-/// <summary>Random texts through the CSV splitter: it never fails, and its rows put back together give the text.</summary>
+/// <summary>
+/// Damaged CSV tables: the splitter never fails and its rows put back together give the text; a record reads a
+/// row or refuses it with one of the errors the master data turns into a <see cref="ContentException"/>.
+/// </summary>
 public sealed class CsvFuzzTests
 {
-    private const int Inputs = 100_000;
-    private static readonly string[] Pieces = [",", "\r", "\n", "\r\n", "a", "7", " ", "\"", "ü", "𝄞", "\t", ",,"];
+    private const string Skins = "Id,Price,Name\n1,0,Classic\n2,0,Mint\r\n3,100,Tangerine\r4,200,Ocean\n";
+    private static readonly string[] Pieces = [",", "\r", "\n", "\r\n", "a", "7", "-", " ", "\"", "ü", "𝄞", "\t", ",,", "2147483648", "\u0000", "\uFEFF"];
 
     [Fact]
-    public async Task Rows_joined_again_give_the_text_with_breaks_normalised()
+    public void Rows_joined_again_give_the_text_with_breaks_normalised()
     {
-        var failures = new List<string>();
-        var work = Task.Run(() =>
+        var accepted = Fuzz.Run("csv rows", Table, bytes =>
         {
-            var random = new Random(99);
-            for (var i = 0; i < Inputs && failures.Count < 10; i++)
+            var text = FileText.Decode(bytes);
+            var rows = CsvManager.LoadFromTextAsset(new TextAsset("fuzz", text));
+
+            var expected = text.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n');
+            expected = expected.EndsWith('\n') ? expected[..^1] : expected;
+            var lines = text.Length == 0 ? 0 : expected.Split('\n').Length;
+            return rows.Count == lines && string.Join('\n', rows.Select(r => string.Join(',', r))) == expected
+                ? rows.Count > 1
+                : throw new InvalidDataException($"rows that do not join back to '{Escaped(text)}'");
+        }, allocationLimit: 1 << 20);
+
+        Assert.InRange(accepted, 1, Fuzz.Inputs - 1);
+    }
+
+    [Fact]
+    public void A_record_reads_its_row_or_refuses_it_with_a_master_data_error()
+    {
+        var accepted = Fuzz.Run("csv records", Table, bytes =>
+        {
+            var rows = CsvManager.LoadFromTextAsset(new TextAsset("fuzz", FileText.Decode(bytes)));
+            var read = 0;
+            foreach (var row in rows.Skip(1))
             {
-                var text = string.Concat(Enumerable.Range(0, random.Next(0, 40)).Select(_ => Pieces[random.Next(Pieces.Length)]));
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var rows = CsvManager.LoadFromTextAsset(new TextAsset("fuzz", text));
-                if (GC.GetAllocatedBytesForCurrentThread() - before > 1 << 20)
+                try
                 {
-                    failures.Add($"allocated too much for {Escaped(text)}");
+                    new CharacterSkinMasterData().Initialize(row);
+                    read++;
                 }
-
-                var expected = text.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n');
-                expected = expected.EndsWith('\n') ? expected[..^1] : expected;
-                var lines = text.Length == 0 ? 0 : expected.Split('\n').Length;
-
-                if (rows.Count != lines || string.Join('\n', rows.Select(r => string.Join(',', r))) != expected)
+                catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException)
                 {
-                    failures.Add(Escaped(text));
                 }
             }
-        });
 
-        Assert.Same(work, await Task.WhenAny(work, Task.Delay(TimeSpan.FromMinutes(2))));
-        await work;
-        Assert.Empty(failures);
+            return read > 0;
+        }, allocationLimit: 1 << 20);
+
+        Assert.InRange(accepted, 1, Fuzz.Inputs - 1);
     }
+
+    private static byte[] Table(Random random) => random.Next(3) == 0
+        ? Mutations.Noise(random, Pieces)
+        : Mutations.Bytes(random, Encoding.UTF8.GetBytes(Skins));
 
     private static string Escaped(string text) => text.Replace("\r", "\\r", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal);
 }
