@@ -17,7 +17,7 @@ internal static class CommandLine
         OptionBinding.Value("--quit-after", "SECONDS", "stop after SECONDS (real time in a window, simulated time headless)", OptionValues.PositiveSeconds, (o, s) => o with { QuitAfter = s }),
         OptionBinding.Value("--screenshot", "FILE", "save the last picture to FILE (PNG) when the run ends; needs a window", OptionValues.NonEmpty, (o, f) => o with { Screenshot = f }),
         OptionBinding.Value("--data-dir", "DIR", "keep preferences, settings and the log in DIR", OptionValues.NonEmpty, (o, d) => o with { DataDirectory = d }),
-        OptionBinding.Value("--window", "WxH", "window size (540x960 by default)", OptionValues.WindowSize, (o, w) => o with { Window = w }),
+        OptionBinding.Value("--window", "WxH", "window size for this run (by default the window opens as it was left)", OptionValues.WindowSize, (o, w) => o with { Window = w }),
         OptionBinding.Flag("--fullscreen", "borderless fullscreen (F11 toggles it)", o => o with { Fullscreen = true }),
         OptionBinding.Flag("--windowed", "open in a window even when the settings say fullscreen", o => o with { Fullscreen = false }),
         OptionBinding.Value("--music-volume", "V", "music volume from 0 to 1", OptionValues.Volume, (o, v) => o with { MusicVolume = v }),

@@ -133,11 +133,8 @@ internal sealed class DesktopApp
             return Failure;
         }
 
-        var window = new WindowOptions
+        var window = RememberedWindow.Open(settings, _options) with
         {
-            Width = settings.WindowWidth,
-            Height = settings.WindowHeight,
-            Fullscreen = settings.Fullscreen,
             FontFile = NonBlank(_environment(FontVariable)) ?? NonBlank(settings.FontFile),
             IconFile = Path.Combine(Resources.DefaultRoot, IconFile),
         };
@@ -145,6 +142,7 @@ internal sealed class DesktopApp
         Configure(world, settings);
         PageOpener.Connect(world, SystemBrowser.Open);
         var saved = host.Run(_options.Frames, _options.QuitAfter, _options.Screenshot);
+        RememberedWindow.Keep(host, _options, DataFolders.Resolve(_options.DataDirectory, _environment).Settings);
         var report = _bot?.Report;
 
         // The world goes before the window, so whatever its objects free still has a GPU to free it on.

@@ -57,6 +57,9 @@ internal sealed record DesktopOptions
     /// <summary>Print the version and the commit and stop.</summary>
     public bool Version { get; init; }
 
+    /// <summary>Whether this command line chose the window's size or mode, so the remembered window is left alone.</summary>
+    public bool ChoosesWindow => Window is not null || Fullscreen is not null;
+
     /// <summary><paramref name="settings"/> with what this command line sets instead.</summary>
     public UserSettings Override(UserSettings settings) => settings with
     {

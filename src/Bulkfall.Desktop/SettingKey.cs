@@ -10,9 +10,9 @@ internal sealed class SettingKey
     private static readonly JsonSerializerOptions ValueOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Func<JsonElement, UserSettings, UserSettings?> _read;
-    private readonly Func<UserSettings, object> _value;
+    private readonly Func<UserSettings, object?> _value;
 
-    private SettingKey(string name, string comment, string expected, Func<JsonElement, UserSettings, UserSettings?> read, Func<UserSettings, object> value)
+    private SettingKey(string name, string comment, string expected, Func<JsonElement, UserSettings, UserSettings?> read, Func<UserSettings, object?> value)
     {
         Name = name;
         Comment = comment;
@@ -44,6 +44,17 @@ internal sealed class SettingKey
             comment,
             string.Create(CultureInfo.InvariantCulture, $"a whole number from {min} to {max}"),
             (json, settings) => json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out var value) && value >= min && value <= max ? set(settings, value) : null,
+            settings => get(settings));
+
+    /// <summary>A whole number in range, or null for none.</summary>
+    public static SettingKey WholeOrNull(string name, string comment, int min, int max, Func<UserSettings, int?> get, Func<UserSettings, int?, UserSettings> set) =>
+        new(
+            name,
+            comment,
+            string.Create(CultureInfo.InvariantCulture, $"null or a whole number from {min} to {max}"),
+            (json, settings) => json.ValueKind == JsonValueKind.Null
+                ? set(settings, null)
+                : json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out var value) && value >= min && value <= max ? set(settings, value) : null,
             settings => get(settings));
 
     public static SettingKey Flag(string name, string comment, Func<UserSettings, bool> get, Func<UserSettings, bool, UserSettings> set) =>

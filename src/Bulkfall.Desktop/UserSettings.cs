@@ -16,6 +16,9 @@ internal sealed record UserSettings
     /// <summary>The largest window side, in pixels.</summary>
     public const int MaxWindowSide = 16384;
 
+    /// <summary>The farthest a window's corner may be from the desktop's origin, in pixels.</summary>
+    public const int MaxWindowPosition = 65536;
+
     /// <summary>The longest countdown a test ad may have, in seconds.</summary>
     public const float MaxAdSeconds = 600f;
 
@@ -41,6 +44,12 @@ internal sealed record UserSettings
 
     /// <summary>The window's client height in pixels.</summary>
     public int WindowHeight { get; init; } = ReferenceScreen.Height;
+
+    /// <summary>The window's left edge where it was last closed; null until then, when the window opens fitted to the screen.</summary>
+    public int? WindowX { get; init; }
+
+    /// <summary>The window's top edge where it was last closed; null until then.</summary>
+    public int? WindowY { get; init; }
 
     /// <summary>A font file to draw text with instead of the system's; empty for the system's.</summary>
     public string FontFile { get; init; } = "";

@@ -29,8 +29,10 @@ internal static class UserSettingsFile
         SettingKey.Number("effectsVolume", "Sound effects volume, from 0 (silent) to 1 (full).", 0f, 1f, s => s.EffectsVolume, (s, v) => s with { EffectsVolume = v }),
         SettingKey.Flag("ads", "Show ads. false (for testing): rewards are granted at once and no interstitial is shown.", s => s.Ads, (s, v) => s with { Ads = v }),
         SettingKey.Flag("fullscreen", "Open as a borderless window covering the monitor (F11 toggles it).", s => s.Fullscreen, (s, v) => s with { Fullscreen = v }),
-        SettingKey.Whole("windowWidth", "Window width in pixels.", UserSettings.MinWindowSide, UserSettings.MaxWindowSide, s => s.WindowWidth, (s, v) => s with { WindowWidth = v }),
+        SettingKey.Whole("windowWidth", "Window width in pixels; the game keeps the window's size here when it closes.", UserSettings.MinWindowSide, UserSettings.MaxWindowSide, s => s.WindowWidth, (s, v) => s with { WindowWidth = v }),
         SettingKey.Whole("windowHeight", "Window height in pixels.", UserSettings.MinWindowSide, UserSettings.MaxWindowSide, s => s.WindowHeight, (s, v) => s with { WindowHeight = v }),
+        SettingKey.WholeOrNull("windowX", "Window position, left edge in pixels; null opens the window centred, scaled to fit the screen.", -UserSettings.MaxWindowPosition, UserSettings.MaxWindowPosition, s => s.WindowX, (s, v) => s with { WindowX = v }),
+        SettingKey.WholeOrNull("windowY", "Window position, top edge in pixels; null as for windowX.", -UserSettings.MaxWindowPosition, UserSettings.MaxWindowPosition, s => s.WindowY, (s, v) => s with { WindowY = v }),
         SettingKey.Text("fontFile", $"A TrueType or OpenType font file for the text, \"\" for the system's; {DesktopApp.FontVariable} overrides it.", s => s.FontFile, (s, v) => s with { FontFile = v }),
         SettingKey.Flag("debug", "Developer tools: the debug menu (F1), the log window (F2) and the model keys 1 to 4 (--debug).", s => s.Debug, (s, v) => s with { Debug = v }),
         SettingKey.Flag("testAdRewardedVideoAvailable", "Test ads: whether a rewarded video is available.", s => s.TestAdRewardedVideoAvailable, (s, v) => s with { TestAdRewardedVideoAvailable = v }),
@@ -136,6 +138,9 @@ internal static class UserSettingsFile
         text.AppendLine("}");
         return text.ToString();
     }
+
+    /// <summary>Writes <paramref name="settings"/> into the settings file of <paramref name="folder"/>; a failure is logged, never thrown.</summary>
+    public static void Save(string folder, UserSettings settings) => TryWrite(Path.Combine(folder, FileName), settings);
 
     private static UserSettings ReadProperty(JsonProperty property, SettingKey? key, UserSettings settings, List<string> problems)
     {

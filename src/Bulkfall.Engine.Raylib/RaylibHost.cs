@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Hosting;
 using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Rendering;
 using Raylib_cs;
@@ -38,12 +39,18 @@ public sealed class RaylibHost : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         _world = world;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        // Hidden until placed: the monitors are known only once the window exists.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened");
         }
+
+        Windowed = Place(options);
+        SetWindowSize(Windowed.Width, Windowed.Height);
+        SetWindowPosition(Windowed.X, Windowed.Y);
+        ClearWindowState(ConfigFlags.HiddenWindow);
 
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(135, 240);
@@ -64,6 +71,32 @@ public sealed class RaylibHost : IDisposable
         }
 
         FitViewport();
+    }
+
+    /// <summary>Where the window was when last in a window (not fullscreen), to open there next time.</summary>
+    public DesktopRect Windowed { get; private set; }
+
+    /// <summary>Whether the window is borderless fullscreen now.</summary>
+    public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private static DesktopRect Place(WindowOptions options)
+    {
+        var screens = Enumerable.Range(0, GetMonitorCount()).Select(Screen).ToList();
+        if (screens.Count == 0)
+        {
+            return new DesktopRect(0, 0, options.Width, options.Height);
+        }
+
+        var current = screens[Math.Clamp(GetCurrentMonitor(), 0, screens.Count - 1)];
+        return options.Position is { } at ? WindowPlacement.Restore(new DesktopRect(at.X, at.Y, options.Width, options.Height), screens)
+            : options.FitToScreen ? WindowPlacement.Fit(options.Width, options.Height, current)
+            : WindowPlacement.Centre(options.Width, options.Height, current);
+    }
+
+    private static DesktopRect Screen(int monitor)
+    {
+        var corner = GetMonitorPosition(monitor);
+        return new DesktopRect((int)corner.X, (int)corner.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
     }
 
     // A missing or damaged file leaves the platform's default icon; the window opens either way.
@@ -103,6 +136,7 @@ public sealed class RaylibHost : IDisposable
 
             ApplyFrameRate();
             FitViewport();
+            RememberWindowed();
             var wasPaused = _world.Application.IsPaused;
             UpdatePause();
             var now = clock.Elapsed;
@@ -141,6 +175,15 @@ public sealed class RaylibHost : IDisposable
 
         _world.Quit();
         return screenshotFile is null || SaveScreenshot(screenshotFile);
+    }
+
+    private void RememberWindowed()
+    {
+        if (!IsFullscreen && !IsWindowMinimized())
+        {
+            var corner = GetWindowPosition();
+            Windowed = new DesktopRect((int)corner.X, (int)corner.Y, GetScreenWidth(), GetScreenHeight());
+        }
     }
 
     /// <summary>Frees every GPU and audio resource, closes the sound device and the window.</summary>

@@ -1,5 +1,7 @@
 using Bulkfall.Engine.Platform;
 
+using Bulkfall.Engine.Hosting;
+
 namespace Bulkfall.Engine.Raylib;
 
 /// <summary>How the desktop window opens.</summary>
@@ -10,6 +12,12 @@ public sealed record WindowOptions
 
     /// <summary>Client height in window units; the reference height by default.</summary>
     public int Height { get; init; } = ReferenceScreen.Height;
+
+    /// <summary>Where the window was left last time (its client area's top-left corner); null places it anew.</summary>
+    public (int X, int Y)? Position { get; init; }
+
+    /// <summary>When placing anew, scale the size to the screen (see <see cref="WindowPlacement.Fit"/>) instead of keeping it.</summary>
+    public bool FitToScreen { get; init; }
 
     /// <summary>Opens as a borderless window covering the monitor.</summary>
     public bool Fullscreen { get; init; }

@@ -105,6 +105,51 @@ public sealed class WindowedSmokeTests
 
     private static int Channel(uint rgba, int index) => (int)((rgba >> (24 - (8 * index))) & 0xFF);
 
+    [DisplayFact]
+    public void The_window_opens_where_it_was_left_in_its_size_and_fullscreen_and_a_chosen_window_is_not_kept()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("shot.png");
+        string[] run = ["--frames", "5", "--screenshot", shot, "--data-dir", data.Path];
+
+        // First run: placed anew, fitted to the screen; the portrait picture fills the window.
+        var (code, log) = RunExecutable(run);
+        Assert.True(code == 0, $"exit code {code}\n{log}");
+        var first = UserSettingsFile.Load(data.Path);
+        Assert.NotNull(first.WindowX);
+        Assert.NotNull(first.WindowY);
+        Assert.Equal((first.WindowWidth, first.WindowHeight), Size(shot));
+
+        // Moved and resized by the player: opens there, and stays there.
+        UserSettingsFile.Save(data.Path, first with { WindowX = 40, WindowY = 30, WindowWidth = 600, WindowHeight = 800 });
+        (code, log) = RunExecutable(run);
+        Assert.True(code == 0, $"exit code {code}\n{log}");
+        Assert.Equal((450, 800), Size(shot));
+        var moved = UserSettingsFile.Load(data.Path);
+        Assert.Equal((40, 30, 600, 800, false), Window(moved));
+
+        // Left in fullscreen: opens in fullscreen, still knowing its window.
+        UserSettingsFile.Save(data.Path, moved with { Fullscreen = true });
+        (code, log) = RunExecutable(run);
+        Assert.True(code == 0, $"exit code {code}\n{log}");
+        Assert.True(Size(shot).Height > 800, "fullscreen was not restored");
+        Assert.Equal((40, 30, 600, 800, true), Window(UserSettingsFile.Load(data.Path)));
+
+        // A window chosen on the command line is for that run only.
+        (code, log) = RunExecutable([.. run, "--window", "300x300"]);
+        Assert.True(code == 0, $"exit code {code}\n{log}");
+        Assert.Equal((40, 30, 600, 800, true), Window(UserSettingsFile.Load(data.Path)));
+    }
+
+    private static (int Width, int Height) Size(string png)
+    {
+        var image = PngImage.Read(png);
+        return (image.Width, image.Height);
+    }
+
+    private static (int? X, int? Y, int Width, int Height, bool Fullscreen) Window(UserSettings settings) =>
+        (settings.WindowX, settings.WindowY, settings.WindowWidth, settings.WindowHeight, settings.Fullscreen);
+
     private static (int Code, string Log) RunExecutable(params string[] args) => RunExecutable(new Dictionary<string, string?>(), args);
 
     private static (int Code, string Log) RunExecutable(Dictionary<string, string?> environment, params string[] args)
