@@ -24,7 +24,7 @@ public sealed class Stage : Component
     /// <summary>The waves, in order.</summary>
     public IReadOnlyList<WaveParam> Waves => m_waveList;
 
-    /// <summary>Shows wave <paramref name="a_waveIndex"/> alone and sets its enemies running.</summary>
+    /// <summary>Shows wave <paramref name="a_waveIndex"/> alone, its enemies clear of the player (<see cref="WaveSpawnRule"/>), and sets them running.</summary>
     public void StartWave(int a_waveIndex)
     {
         foreach (var wave in m_waveList)
@@ -33,6 +33,14 @@ public sealed class Stage : Component
         }
 
         CurrentWave = m_waveList[a_waveIndex];
+        if (InGameManager.Instance?.Player is { } player)
+        {
+            foreach (var enemy in CurrentWave.m_enemyList)
+            {
+                enemy.Transform.Position = WaveSpawnRule.Place(enemy.Transform.Position, player.Transform.Position);
+            }
+        }
+
         CurrentWave.m_root.SetActive(true);
         foreach (var enemy in CurrentWave.m_enemyList)
         {

@@ -12,7 +12,7 @@ namespace Bulkfall.Game.ingame;
 public static class StageGenerator
 {
     // The arena's walkable half-width, and the margin that keeps spawns off its edge.
-    private const float ArenaHalfSize = 12f;
+    private const float ArenaHalfSize = WaveSpawnRule.ArenaHalfSize;
     private const float EdgeMargin = 1.5f;
 
     // Enemies keep this distance from the player's start.
