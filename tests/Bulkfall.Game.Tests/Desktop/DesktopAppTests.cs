@@ -101,6 +101,26 @@ public sealed class DesktopAppTests
         Assert.Contains(blocker, error);
     }
 
+    [NeedsFact(Need.SmallDisk)]
+    public void On_a_full_disk_the_game_plays_on_keeps_the_old_preferences_and_reports_each_failure_once()
+    {
+        using var disk = new SmallDisk(kilobytes: 512);
+        string[] run = ["--headless", "--frames", "30", "--data-dir", disk.Path];
+        Assert.Equal(DesktopApp.Success, Run([.. run, "--stage", "2"], _ => null).Code);
+        disk.Fill();
+        using var log = new LogCapture();
+
+        var (code, _, error) = Run([.. run, "--stage", "3"], _ => null);
+
+        Assert.True(code == DesktopApp.Success, error);
+        Assert.Collection(
+            log.Errors,
+            e => Assert.Contains("the log file cannot be written", e),
+            e => Assert.Contains("preferences could not be written", e));
+        using var store = PreferenceStore.Open(disk.Path);
+        Assert.Equal(2, store.GetInt("stage_id"));
+    }
+
     [LinuxFact]
     public void Without_a_display_the_window_is_not_opened_and_the_message_names_the_ways_out()
     {
