@@ -2,15 +2,21 @@ using Bulkfall.Engine.Core;
 
 namespace Bulkfall.Tests;
 
-/// <summary>Records what is logged while it is alive, and keeps the test output quiet.</summary>
+/// <summary>
+/// Records what is logged while it is alive by the test that made it (tests run in parallel, so messages logged in
+/// other tests' flows are left out), and keeps the test output quiet.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
+    private static readonly AsyncLocal<LogCapture?> Active = new();
     private readonly bool _wasWritingToStandardError = Log.WriteToStandardError;
+    private readonly LogCapture? _outer = Active.Value;
 
     public LogCapture()
     {
         Log.WriteToStandardError = false;
-        Log.MessageLogged += Messages.Add;
+        Active.Value = this;
+        Log.MessageLogged += Record;
     }
 
     public List<LogMessage> Messages { get; } = [];
@@ -19,7 +25,20 @@ public sealed class LogCapture : IDisposable
 
     public void Dispose()
     {
-        Log.MessageLogged -= Messages.Add;
+        Log.MessageLogged -= Record;
+        Active.Value = _outer;
         Log.WriteToStandardError = _wasWritingToStandardError;
+    }
+
+    private void Record(LogMessage message)
+    {
+        for (var capture = Active.Value; capture is not null; capture = capture._outer)
+        {
+            if (capture == this)
+            {
+                Messages.Add(message);
+                return;
+            }
+        }
     }
 }

@@ -100,6 +100,16 @@ public abstract class Component : EngineObject
     /// <summary>Stops every routine started on this component.</summary>
     public void StopAllRoutines() => SceneObject.World?.Routines.StopAll(this);
 
+    /// <summary>
+    /// Copies <paramref name="original"/> as <see cref="EngineObject.Instantiate(SceneObject, Transform?)"/> does; a
+    /// template without a parent goes to the root of the active scene of this component's world.
+    /// </summary>
+    protected new SceneObject Instantiate(SceneObject original, Transform? parent = null) => Instantiate(original, parent, World);
+
+    /// <summary>Copies the tree of <paramref name="original"/>'s object as <see cref="Instantiate(SceneObject, Transform?)"/> does and returns the matching component of the copy.</summary>
+    protected new T Instantiate<T>(T original, Transform? parent = null)
+        where T : Component => Instantiate(original, parent, World);
+
     /// <summary>The first component of type <typeparamref name="T"/> on the same object.</summary>
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();

@@ -45,12 +45,25 @@ public abstract class EngineObject
     /// <summary>
     /// Copies <paramref name="original"/>'s tree through the content serializer (see <see cref="SerializedFields"/> for
     /// what is copied; references inside the tree point to the copies, references outside it stay) and places
-    /// the copy under <paramref name="parent"/>, or at the root of the active scene of the original's world
-    /// (for a template: of <see cref="World.Current"/>). The copy wakes once it is in place.
+    /// the copy under <paramref name="parent"/>, or at the root of the active scene of the original's world.
+    /// The copy wakes once it is in place. A template (in no world) needs a parent here; without one, copy it
+    /// through <see cref="World.Instantiate(SceneObject, Transform?)"/> or a component's own Instantiate.
     /// </summary>
-    public static SceneObject Instantiate(SceneObject original, Transform? parent = null)
+    /// <exception cref="InvalidOperationException"><paramref name="original"/> is a template and no parent is given.</exception>
+    public static SceneObject Instantiate(SceneObject original, Transform? parent = null) => Instantiate(original, parent, world: null);
+
+    /// <summary>Copies the object tree of <paramref name="original"/>'s object and returns the matching component of the copy.</summary>
+    /// <exception cref="InvalidOperationException"><paramref name="original"/> is on a template and no parent is given.</exception>
+    public static T Instantiate<T>(T original, Transform? parent = null)
+        where T : Component => Instantiate(original, parent, world: null);
+
+    /// <summary>Copies <paramref name="original"/> under <paramref name="parent"/>, else into <paramref name="world"/>, else into the original's world.</summary>
+    internal static SceneObject Instantiate(SceneObject original, Transform? parent, World? world)
     {
         ArgumentNullException.ThrowIfNull(original);
+        var target = parent is null
+            ? world ?? original.World ?? throw new InvalidOperationException($"'{original.Name}' is a template: give a parent or instantiate it through a world")
+            : null;
         var copy = ContentSerializer.Copy(original);
         if (parent is not null)
         {
@@ -58,17 +71,16 @@ public abstract class EngineObject
             return copy;
         }
 
-        var world = original.World ?? World.Current ?? throw new InvalidOperationException("no world to instantiate into");
-        return world.Scenes.ActiveScene.Add(copy);
+        return target!.Scenes.ActiveScene.Add(copy);
     }
 
-    /// <summary>Copies the object tree of <paramref name="original"/>'s object and returns the matching component of the copy.</summary>
-    public static T Instantiate<T>(T original, Transform? parent = null)
+    /// <summary>The component form of <see cref="Instantiate(SceneObject, Transform?, World?)"/>.</summary>
+    internal static T Instantiate<T>(T original, Transform? parent, World? world)
         where T : Component
     {
         ArgumentNullException.ThrowIfNull(original);
         var index = original.SceneObject.Components.Where(c => !c.IsDestroyed).ToList().IndexOf(original);
-        var copy = Instantiate(original.SceneObject, parent);
+        var copy = Instantiate(original.SceneObject, parent, world);
         return (T)copy.Components[index];
     }
 

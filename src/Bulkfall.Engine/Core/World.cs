@@ -11,8 +11,8 @@ namespace Bulkfall.Engine.Core;
 
 /// <summary>
 /// Everything a running game has: its scenes and objects, time, input, the screen, routines, resources
-/// and plugged-in systems, and the frame that drives them. The most recently created (or stepped) world
-/// is <see cref="Current"/>; a process runs one world at a time.
+/// and plugged-in systems, and the frame that drives them. Worlds are independent: several can run in one
+/// process, each on its own thread.
 /// </summary>
 /// <remarks>
 /// One frame (<see cref="Step"/>) runs the stages of <see cref="FrameStage"/> in order; in each, the world's own
@@ -34,6 +34,7 @@ namespace Bulkfall.Engine.Core;
 public sealed partial class World : IDisposable
 {
     private static readonly int StageCount = Enum.GetValues<FrameStage>().Length;
+    private static readonly AsyncLocal<World?> CurrentWorld = new();
 
     private readonly CallbackList _updates = new();
     private readonly CallbackList _fixedUpdates = new();
@@ -73,8 +74,16 @@ public sealed partial class World : IDisposable
         Current = this;
     }
 
-    /// <summary>The world the frame loop runs; set when a world is created or stepped, cleared when it is disposed.</summary>
-    public static World? Current { get; private set; }
+    /// <summary>
+    /// The world created or stepped last on this thread (or async flow), cleared when it is disposed: for game code
+    /// whose static look-ups have no object to ask. The engine itself never reads it; code with an object reaches
+    /// its world through that object.
+    /// </summary>
+    public static World? Current
+    {
+        get => CurrentWorld.Value;
+        private set => CurrentWorld.Value = value;
+    }
 
     /// <summary>Frame and fixed-step time.</summary>
     public Time Time { get; }
@@ -120,6 +129,13 @@ public sealed partial class World : IDisposable
 
     /// <summary>Creates a new, active object at the root of the active scene.</summary>
     public SceneObject CreateObject(string name) => Scenes.ActiveScene.Add(new SceneObject(name));
+
+    /// <summary>Copies <paramref name="original"/> (a template or a live tree) to the root of this world's active scene, or under <paramref name="parent"/>.</summary>
+    public SceneObject Instantiate(SceneObject original, Transform? parent = null) => EngineObject.Instantiate(original, parent, this);
+
+    /// <summary>Copies the tree of <paramref name="original"/>'s object as <see cref="Instantiate(SceneObject, Transform?)"/> does and returns the matching component of the copy.</summary>
+    public T Instantiate<T>(T original, Transform? parent = null)
+        where T : Component => EngineObject.Instantiate(original, parent, this);
 
     /// <summary>Plugs <paramref name="system"/> into its stage of the frame; the systems of a stage run in the order they were added.</summary>
     public T AddSystem<T>(T system)

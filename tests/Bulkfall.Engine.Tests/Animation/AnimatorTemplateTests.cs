@@ -21,7 +21,7 @@ public sealed class AnimatorTemplateTests : IDisposable
                 { "type": "AudioSource", "fields": { "_clip": { "resource": "Anim/Hum" }, "_loop": true, "_volume": 0.25 } } ] } ] }
             """);
 
-        var spinner = EngineObject.Instantiate(_fixture.World.Resources.Load<SceneObject>("Anim/Spinner")!);
+        var spinner = _fixture.World.Instantiate(_fixture.World.Resources.Load<SceneObject>("Anim/Spinner")!);
         _fixture.Run(1f);
 
         Assert.Equal(45f, spinner.Transform.LocalEulerAngles.Y, 1e-3f);
@@ -37,7 +37,7 @@ public sealed class AnimatorTemplateTests : IDisposable
                 { "type": "Animator", "fields": { "_speed": -2 } }, { "type": "AudioSource", "fields": { "_volume": 3 } } ] } ] }
             """);
 
-        var bad = EngineObject.Instantiate(_fixture.World.Resources.Load<SceneObject>("Bad")!);
+        var bad = _fixture.World.Instantiate(_fixture.World.Resources.Load<SceneObject>("Bad")!);
 
         Assert.Equal((1f, 1f), (bad.GetComponent<Animator>()!.Speed, bad.GetComponent<AudioSource>()!.Volume));
         Assert.Equal(2, _fixture.Warnings.Count);

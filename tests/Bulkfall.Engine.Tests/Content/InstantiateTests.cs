@@ -24,7 +24,7 @@ public sealed class InstantiateTests
             """{ "name": "Body", "components": [ { "type": "ContentProbe" } ] }"""));
         var template = test.Template("Enemy");
 
-        var copy = EngineObject.Instantiate(template);
+        var copy = test.World.Instantiate(template);
 
         Assert.Null(template.Scene);
         Assert.False(template.GetComponent<AwakeProbe>()!.SawProbeAtAwake);
@@ -44,8 +44,8 @@ public sealed class InstantiateTests
             """));
         var template = test.Template("Holder");
 
-        var first = EngineObject.Instantiate(template).GetComponent<ContentProbe>()!;
-        var second = EngineObject.Instantiate(template).GetComponent<ContentProbe>()!;
+        var first = test.World.Instantiate(template).GetComponent<ContentProbe>()!;
+        var second = test.World.Instantiate(template).GetComponent<ContentProbe>()!;
         first.m_stats.m_steps.Add(9);
         first.m_stats.m_next!.m_name = "changed";
         first.m_ints[0] = 9;
@@ -85,7 +85,7 @@ public sealed class InstantiateTests
         link.m_stats.m_target = child;
 
         var fromLive = EngineObject.Instantiate(root);
-        var fromText = EngineObject.Instantiate(ContentSerializer.ReadTemplate("root.template.jsonc", ContentSerializer.WriteTemplate(root, test.Resources), test.Resources));
+        var fromText = test.World.Instantiate(ContentSerializer.ReadTemplate("root.template.jsonc", ContentSerializer.WriteTemplate(root, test.Resources), test.Resources));
 
         Assert.Equal(ContentSerializer.WriteTemplate(fromText, test.Resources), ContentSerializer.WriteTemplate(fromLive, test.Resources));
         Assert.Same(fromLive, fromLive.Transform.GetChild(0).SceneObject.GetComponent<ContentLink>()!.m_object);

@@ -47,8 +47,8 @@ public sealed class ReferenceTests
         using var test = new TempContent().Write("Linked.template.jsonc", Linked);
         var template = test.Template("Linked");
 
-        var first = EngineObject.Instantiate(template);
-        var second = EngineObject.Instantiate(template);
+        var first = test.World.Instantiate(template);
+        var second = test.World.Instantiate(template);
 
         foreach (var root in new[] { template, first, second })
         {
@@ -114,7 +114,7 @@ public sealed class ReferenceTests
         var template = test.Template("Holder");
         var part = test.Template("Parts/Part");
 
-        var copy = EngineObject.Instantiate(template);
+        var copy = test.World.Instantiate(template);
 
         Assert.Same(part, copy.GetComponent<ContentLink>()!.m_object);
         Assert.Same(part.GetComponent<ContentProbe>(), copy.GetComponent<ContentLink>()!.m_probe);

@@ -29,7 +29,7 @@ public sealed class ContentTests
         var template = ContentSerializer.ReadTemplate("enemy.template.jsonc",
             Body("\"_mass\": 7, \"_constraints\": 56, \"_useGravity\": true", "\"_radius\": 0.25, \"_height\": 1, \"_center\": [0, 0.5, 0]"));
 
-        var enemy = EngineObject.Instantiate(template);
+        var enemy = f.World.Instantiate(template);
         var copy = EngineObject.Instantiate(enemy);
         f.Step(120);
 
@@ -52,7 +52,7 @@ public sealed class ContentTests
         var template = ContentSerializer.ReadTemplate("broken.template.jsonc", Body("\"_mass\": 0", "\"_radius\": -1, \"_height\": 0"));
         using var log = new LogCapture();
 
-        var enemy = EngineObject.Instantiate(template);
+        var enemy = f.World.Instantiate(template);
         f.Step(120);
 
         Assert.Equal(1f, enemy.GetComponent<Rigidbody>()!.Mass);
@@ -87,7 +87,7 @@ public sealed class ContentTests
             """);
         using var log = new LogCapture();
 
-        var crate = EngineObject.Instantiate(template);
+        var crate = world.Instantiate(template);
         for (var i = 0; i < 120; i++)
         {
             host.Step();

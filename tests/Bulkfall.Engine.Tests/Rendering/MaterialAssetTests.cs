@@ -30,7 +30,7 @@ public sealed class MaterialAssetTests
         content.World.CreateObject("Camera").AddComponent<Camera>().Transform.LocalPosition = new Vector3(0f, 0f, -20f);
         var template = content.World.Resources.Load<SceneObject>("Figure")!;
 
-        var copies = Enumerable.Range(0, 4).Select(_ => EngineObject.Instantiate(template).GetComponent<MeshRenderer>()!).ToList();
+        var copies = Enumerable.Range(0, 4).Select(_ => content.World.Instantiate(template).GetComponent<MeshRenderer>()!).ToList();
         content.World.Step(1f / 60f);
 
         Assert.All(copies, c => Assert.Same(copies[0].Material, c.Material));

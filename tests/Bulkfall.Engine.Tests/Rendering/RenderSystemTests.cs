@@ -278,7 +278,7 @@ public sealed class RenderSystemTests : IDisposable
         var template = ContentSerializer.ReadTemplate("broken.template.jsonc", Document);
         using var log = new LogCapture();
 
-        EngineObject.Instantiate(template);
+        _test.World.Instantiate(template);
         _test.Step();
 
         Assert.Equal(2, log.Errors.Count(e => e.Contains("'Broken'", StringComparison.Ordinal)));

@@ -50,7 +50,7 @@ public sealed class RenderingContentTests
         var model = ContentSerializer.ReadTemplate("model.template.jsonc", Document);
         using var world = new World();
 
-        var copy = EngineObject.Instantiate(model).GetComponent<MeshRenderer>()!;
+        var copy = world.Instantiate(model).GetComponent<MeshRenderer>()!;
         copy.Material.Color = Color.Black;
 
         Assert.Equal(Color.FromBytes(255, 128, 0), model.GetComponent<MeshRenderer>()!.Material.Color);

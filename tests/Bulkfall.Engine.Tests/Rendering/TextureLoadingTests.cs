@@ -30,7 +30,7 @@ public sealed class TextureLoadingTests
             { "objects": [ { "name": "Badge", "components": [ { "type": "Image", "fields": { "_sprite": { "resource": "Sprites/Icon" } } } ] } ] }
             """);
 
-        var badge = EngineObject.Instantiate(content.World.Resources.Load<SceneObject>("Badge")!);
+        var badge = content.World.Instantiate(content.World.Resources.Load<SceneObject>("Badge")!);
         var image = badge.GetComponent<Image>()!;
         image.SetNativeSize();
 

@@ -97,7 +97,7 @@ public sealed class UIEventTests
         var originalListener = 0;
         button.OnClick.AddListener(() => originalListener++);
 
-        var copy = EngineObject.Instantiate(template);
+        var copy = world.World.Instantiate(template);
         copy.GetComponent<Button>()!.Click();
 
         Assert.Equal(["index 7"], copy.GetComponent<Receiver>()!.Received);

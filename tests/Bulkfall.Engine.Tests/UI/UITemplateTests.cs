@@ -59,7 +59,7 @@ public sealed class UITemplateTests
     {
         using var content = new TempContent().Write("Dialog.template.jsonc", Dialog);
         using var ui = new UIScene();
-        var copy = EngineObject.Instantiate(content.Template("Dialog"));
+        var copy = ui.World.Instantiate(content.Template("Dialog"));
         var yes = copy.Transform.Find("Yes")!.SceneObject;
         var caption = copy.Transform.Find("Yes/Caption")!.SceneObject.GetComponent<Text>()!;
 
@@ -132,7 +132,7 @@ public sealed class UITemplateTests
         using var log = new LogCapture();
         using var content = new TempContent().Write("Careless.template.jsonc", Careless);
         using var ui = new UIScene();
-        var copy = EngineObject.Instantiate(content.Template("Careless"));
+        var copy = ui.World.Instantiate(content.Template("Careless"));
         var button = copy.GetComponentInChildren<Button>()!;
         var label = copy.GetComponentInChildren<Text>()!;
 

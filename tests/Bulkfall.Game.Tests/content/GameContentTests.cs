@@ -11,7 +11,7 @@ public sealed class GameContentTests
     {
         using var test = new TestWorld();
         var template = test.World.Resources.Load<SceneObject>("InGameUICanvas")!;
-        var ui = EngineObject.Instantiate(template).GetComponent<InGameUI>()!;
+        var ui = test.World.Instantiate(template).GetComponent<InGameUI>()!;
         test.Step();
 
         ui.SetStage(12);

@@ -130,7 +130,7 @@ public sealed class CrowdStandsTests
     {
         using var log = new LogCapture();
         using var test = new TestWorld();
-        var stands = EngineObject.Instantiate(test.World.Resources.Load<SceneObject>("Crowd/CrowdStands")!);
+        var stands = test.World.Instantiate(test.World.Resources.Load<SceneObject>("Crowd/CrowdStands")!);
 
         test.Step(30);
 

@@ -15,7 +15,7 @@ public sealed class DebugMenuFixture : IDisposable
         Log = new LogCapture();
         _test.World.Application.IsDebug = true;
         var template = _test.World.Resources.Load<SceneObject>("Debug/DebugMenu")!;
-        Menu = EngineObject.Instantiate(template).GetComponent<DebugFunctionManager>()!;
+        Menu = _test.World.Instantiate(template).GetComponent<DebugFunctionManager>()!;
         foreach (var entry in Menu.SceneObject.GetComponentsInChildren<DebugFunctionBase>(includeInactive: true))
         {
             entry.Initialize();
