@@ -18,6 +18,9 @@ public sealed class PreferenceStore : IDisposable
     public const string FileName = "prefs.json";
 
     private const string LockFileName = "prefs.lock";
+    private const int LockAttempts = 5;
+    private const int LockRetryMilliseconds = 20;
+
     // A game's preferences are a few kilobytes (a hundred owned skins are 2 KB of Base64); a file of more is not
     // one this store wrote, and reading it would cost seconds and a hundred times its size in memory.
     private const long MaxFileBytes = 1L << 20;
@@ -185,6 +188,23 @@ public sealed class PreferenceStore : IDisposable
     }
 
     private static FileStream TakeLock(string folder)
+    {
+        // A child process started at the moment a store closed holds a copy of its lock until the child's program
+        // starts; a few short retries ride that out, while a real other copy still holds it after them.
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return OpenLock(folder);
+            }
+            catch (PreferenceStoreLockedException) when (attempt < LockAttempts)
+            {
+                Thread.Sleep(LockRetryMilliseconds);
+            }
+        }
+    }
+
+    private static FileStream OpenLock(string folder)
     {
         try
         {
