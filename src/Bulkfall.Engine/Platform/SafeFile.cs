@@ -7,7 +7,7 @@ namespace Bulkfall.Engine.Platform;
 /// How the application reads, replaces and keeps aside its own files in the user's folders, so that a crash never
 /// leaves half a file, a damaged file is never lost, and a link or pipe planted in the folder is never followed.
 /// On Linux the checks are made by the system call itself (<c>O_NOFOLLOW</c>, <c>O_NONBLOCK</c>); elsewhere a link
-/// is looked for just before the file is opened.
+/// is looked for just before the file is opened, and a named pipe is not told from a file.
 /// </summary>
 public static class SafeFile
 {
@@ -61,11 +61,11 @@ public static class SafeFile
         }
     }
 
-    /// <summary>Opens <paramref name="path"/> for appending, creating it if needed, never through a symbolic link.</summary>
+    /// <summary>Opens <paramref name="path"/> for appending, creating it if needed, never through a symbolic link (nor waiting for a pipe's reader).</summary>
     /// <exception cref="IOException">It is a link, or it cannot be opened.</exception>
     /// <exception cref="UnauthorizedAccessException">It may not be written.</exception>
     public static FileStream OpenToAppend(string path) =>
-        OpenOwn(path, LinuxFile.WriteOnly | LinuxFile.Append | LinuxFile.Create, FileMode.Append, FileAccess.Write);
+        OpenOwn(path, LinuxFile.WriteOnly | LinuxFile.Append | LinuxFile.Create | LinuxFile.NonBlocking, FileMode.Append, FileAccess.Write);
 
     /// <summary>
     /// Opens or creates <paramref name="path"/>, never through a symbolic link, and locks it exclusively until the
