@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Physics;
+using Bulkfall.Game.camera;
 using Bulkfall.Game.ingame;
 
 namespace Bulkfall.Game.chara;
@@ -28,5 +29,6 @@ public sealed class AttackCollider : Component
         var n = offset.LengthSquared() > 0f ? Vector3.Normalize(offset) : Vector3.Zero;
         var h = n * m_blownForceWidth * player.GetChargeForce();
         enemy.Blown(new Vector3(h.X, m_blownForceHeight, h.Z));
+        HitFeel.Of(World)?.OnBlastHit(m_blownForceWidth);
     }
 }

@@ -1,6 +1,7 @@
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Physics;
 using Bulkfall.Engine.Rendering;
+using Bulkfall.Game.camera;
 
 namespace Bulkfall.Game.chara;
 
@@ -73,6 +74,7 @@ public sealed class ChargeAura : Component
             if (m_radius > 0f && m_levels[m_level].m_reach is { } reach && reach.SceneObject.ActiveSelf)
             {
                 (m_waveLevel, m_waveAge) = (m_levels[m_level], 0f);
+                HitFeel.Of(World)?.OnSpin();
             }
 
             m_radius = 0f;

@@ -1,4 +1,5 @@
 using Bulkfall.Engine.Core;
+using Bulkfall.Game.camera;
 using Bulkfall.Game.chara;
 
 namespace Bulkfall.Game.ingame;
@@ -90,7 +91,9 @@ public sealed class Stage : Component
         }
 
         wave.m_destroyEnemy.Enqueue(a_enemy);
-        if (wave.m_enemyList.Count != wave.m_destroyEnemy.Count)
+        var waveCleared = wave.m_enemyList.Count == wave.m_destroyEnemy.Count;
+        HitFeel.Of(World)?.OnEnemyFell(waveCleared && m_currentWaveIndex == m_waveList.Count - 1);
+        if (!waveCleared)
         {
             return;
         }
