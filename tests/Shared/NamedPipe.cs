@@ -15,14 +15,15 @@ public static class NamedPipe
 
     /// <summary>
     /// Runs <paramref name="action"/>, failing when it is still waiting after ten seconds; the FIFO at
-    /// <paramref name="path"/> is then opened for writing once, so a reader blocked on it is let go.
+    /// <paramref name="path"/> is then opened once, so whatever is blocked on it is let go.
     /// </summary>
     public static void Returns(string path, Action action)
     {
         var run = Task.Run(action);
         if (!run.Wait(TimeSpan.FromSeconds(10)))
         {
-            using (new FileStream(path, FileMode.Open, FileAccess.Write))
+            // Read and write at once: a blocked reader and a blocked writer are both let go.
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite))
             {
             }
 

@@ -91,6 +91,15 @@ public sealed class HostileFolderTests : IDisposable
     }
 
     [NeedsFact(Need.UnixFiles)]
+    public void A_named_pipe_as_the_log_file_without_a_reader_is_refused_without_waiting_on_it()
+    {
+        var logFile = _folder.File(DataFolders.LogFileName);
+        NamedPipe.Create(logFile);
+
+        NamedPipe.Returns(logFile, () => Assert.ThrowsAny<IOException>(() => Log.OpenFile(logFile)));
+    }
+
+    [NeedsFact(Need.UnixFiles)]
     public void A_named_pipe_as_the_preference_file_is_moved_aside_without_waiting_on_it()
     {
         var prefs = _folder.File(PreferenceStore.FileName);
