@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Bulkfall.Desktop;
 
 namespace Bulkfall.Game.Tests.Desktop;
@@ -168,4 +169,19 @@ public sealed class CommandLineTests
     [InlineData(".5", 0.5f)]
     public void Volumes_at_and_inside_the_ends_of_the_range_are_taken(string value, float volume) =>
         Assert.Equal(volume, CommandLine.Parse(["--music-volume", value]).MusicVolume);
+
+    [Fact]
+    public void The_readme_options_table_lists_every_option_of_the_usage_and_no_other()
+    {
+        var readme = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(readme.FullName, "Bulkfall.slnx")))
+        {
+            readme = readme.Parent ?? throw new DirectoryNotFoundException("no Bulkfall.slnx above the tests");
+        }
+
+        var rows = Regex.Matches(File.ReadAllText(Path.Combine(readme.FullName, "README.md")), @"^\| `(--[a-z-]+)", RegexOptions.Multiline);
+        var usage = Regex.Matches(CommandLine.Usage, @"(?<![\w-])--[a-z][a-z-]*");
+
+        Assert.Equal(usage.Select(m => m.Value).Distinct().Order(), rows.Select(m => m.Groups[1].Value).Order());
+    }
 }
