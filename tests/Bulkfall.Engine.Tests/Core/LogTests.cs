@@ -107,7 +107,8 @@ public sealed class LogTests
             var file = LogRotation.FileOf(path, age);
             var lines = File.ReadAllLines(file);
             Assert.InRange(new FileInfo(file).Length, 1, cap);
-            Assert.EndsWith($"[Info] run {11 - age}", lines[0], StringComparison.Ordinal);
+            // Tests run in parallel and the file takes every thread's messages, so this run's line need not be the first.
+            Assert.Contains(lines, line => line.EndsWith($"[Info] run {11 - age}", StringComparison.Ordinal));
             Assert.Contains("reached its size limit", lines[^1], StringComparison.Ordinal);
         }
     }
