@@ -140,6 +140,7 @@ internal sealed class DesktopApp
         };
         using var host = new RaylibHost(world, window);
         Configure(world, settings);
+        using var writer = SettingsWriter.Attach(world, DataFolders.Resolve(_options.DataDirectory, _environment).Settings);
         PageOpener.Connect(world, SystemBrowser.Open);
         var saved = host.Run(_options.Frames, _options.QuitAfter, _options.Screenshot);
         RememberedWindow.Keep(host, _options, DataFolders.Resolve(_options.DataDirectory, _environment).Settings);

@@ -55,10 +55,9 @@ public sealed class RaylibHost : IDisposable
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(135, 240);
         SetIcon(options.IconFile);
-        if (options.Fullscreen)
-        {
-            ToggleBorderlessWindowed();
-        }
+        world.Application.IsFullscreen = options.Fullscreen;
+        ApplyFullscreen(options.Fullscreen);
+        world.Application.FullscreenChanged += ApplyFullscreen;
 
         _graphics = new RaylibGraphicsBackend();
         _canvas = new RaylibCanvasRenderer(FontLocator.Find(options.FontFile));
@@ -159,7 +158,7 @@ public sealed class RaylibHost : IDisposable
                 // Through the world's input, so a quick tap toggles as surely as a held key.
                 if (_world.Input.GetKeyDown(Key.F11))
                 {
-                    ToggleBorderlessWindowed();
+                    _world.Application.IsFullscreen = !_world.Application.IsFullscreen;
                 }
             }
 
@@ -175,6 +174,15 @@ public sealed class RaylibHost : IDisposable
 
         _world.Quit();
         return screenshotFile is null || SaveScreenshot(screenshotFile);
+    }
+
+    // The game's options and F11 both go through the application's flag; the window follows it.
+    private void ApplyFullscreen(bool fullscreen)
+    {
+        if (IsFullscreen != fullscreen)
+        {
+            ToggleBorderlessWindowed();
+        }
     }
 
     private void RememberWindowed()
@@ -195,6 +203,7 @@ public sealed class RaylibHost : IDisposable
         }
 
         _disposed = true;
+        _world.Application.FullscreenChanged -= ApplyFullscreen;
         _audio?.Dispose();
         _pointerButton?.Dispose();
         _canvas.Dispose();

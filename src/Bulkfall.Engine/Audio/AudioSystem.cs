@@ -42,6 +42,9 @@ public sealed class AudioSystem : IWorldSystem
         }
     }
 
+    /// <summary>Raised when <see cref="MusicVolume"/> or <see cref="EffectsVolume"/> changes (a host keeps them in its settings).</summary>
+    public event Action? VolumesChanged;
+
     /// <summary>Master gain of <see cref="AudioGroup.Music"/> sources, from 0 to 1 (values outside are clamped); takes effect at once.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The value is not a number.</exception>
     public float MusicVolume
@@ -49,8 +52,12 @@ public sealed class AudioSystem : IWorldSystem
         get => _musicVolume;
         set
         {
-            _musicVolume = ClampGain(value);
-            RefreshVolumes();
+            var gain = ClampGain(value);
+            if (gain != _musicVolume)
+            {
+                _musicVolume = gain;
+                RefreshVolumes();
+            }
         }
     }
 
@@ -61,8 +68,12 @@ public sealed class AudioSystem : IWorldSystem
         get => _effectsVolume;
         set
         {
-            _effectsVolume = ClampGain(value);
-            RefreshVolumes();
+            var gain = ClampGain(value);
+            if (gain != _effectsVolume)
+            {
+                _effectsVolume = gain;
+                RefreshVolumes();
+            }
         }
     }
 
@@ -97,6 +108,7 @@ public sealed class AudioSystem : IWorldSystem
 
     private void RefreshVolumes()
     {
+        VolumesChanged?.Invoke();
         foreach (var source in _voiced)
         {
             source.ApplyVolume();

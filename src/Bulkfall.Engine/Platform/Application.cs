@@ -3,6 +3,8 @@ namespace Bulkfall.Engine.Platform;
 /// <summary>Application controls that the game sets and the host honours.</summary>
 public sealed class Application
 {
+    private bool _fullscreen;
+
     /// <summary>The frame rate the host aims for; -1 leaves it to the host.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
@@ -14,6 +16,23 @@ public sealed class Application
 
     /// <summary>Whether the developer tools are on; off unless the host was asked for them, so a player never meets them.</summary>
     public bool IsDebug { get; set; }
+
+    /// <summary>Whether the game fills the screen; the host follows a change at once and sets it when the player toggles it there (F11).</summary>
+    public bool IsFullscreen
+    {
+        get => _fullscreen;
+        set
+        {
+            if (_fullscreen != value)
+            {
+                _fullscreen = value;
+                FullscreenChanged?.Invoke(value);
+            }
+        }
+    }
+
+    /// <summary>Raised when <see cref="IsFullscreen"/> changes.</summary>
+    public event Action<bool>? FullscreenChanged;
 
     /// <summary>True while the application is paused (focus lost or minimised).</summary>
     public bool IsPaused { get; internal set; }

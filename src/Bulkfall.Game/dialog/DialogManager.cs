@@ -31,6 +31,9 @@ public sealed class DialogManager : SingletonComponent<DialogManager>
     [SerializeField]
     private ResultDialog? _resultDialog = null;
 
+    [SerializeField]
+    private OptionsDialog? _optionsDialog = null;
+
     private readonly List<DialogBase> _openDialogList = [];
 
     /// <summary>The open dialogs, oldest first.</summary>
@@ -47,6 +50,7 @@ public sealed class DialogManager : SingletonComponent<DialogManager>
             var t when t == typeof(PurchaseDialog) => _purchaseDialog,
             var t when t == typeof(NoPointDialog) => _noPointDialog,
             var t when t == typeof(ResultDialog) => _resultDialog,
+            var t when t == typeof(OptionsDialog) => _optionsDialog,
             _ => null,
         };
         if (template is null)

@@ -70,6 +70,9 @@ public sealed class InGameUI : Component
     /// <summary>Starts play.</summary>
     public void OnStartButton() => InGameManager.Instance?.OnStartButton();
 
+    /// <summary>Opens the options.</summary>
+    public void OnOptionsButton() => dialog.DialogManager.Instance?.Open<dialog.OptionsDialog>(null);
+
     /// <summary>Plays the same stage again, after an interstitial and a fade.</summary>
     public void OnNextButton() => StartContinue();
 
