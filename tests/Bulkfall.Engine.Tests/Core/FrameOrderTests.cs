@@ -25,6 +25,31 @@ public sealed class FrameOrderTests
         protected override void OnDestroy() => Calls.Add("destroy");
     }
 
+    // Only the callbacks whose order against its Start matters here.
+    private sealed class Starter : Component
+    {
+        public List<string> Calls { get; } = [];
+
+        protected override void OnEnable() => Calls.Add("enable");
+
+        protected override void Start() => Calls.Add("start");
+
+        protected override void Update() => Calls.Add("update");
+    }
+
+    private sealed class Enabler : Component
+    {
+        public Component? Target { get; set; }
+
+        protected override void Update()
+        {
+            if (Target is { Enabled: false } target)
+            {
+                target.Enabled = true;
+            }
+        }
+    }
+
     private sealed class StageSystem(FrameStage stage, string name) : IWorldSystem
     {
         public FrameStage Stage => stage;
@@ -74,6 +99,40 @@ public sealed class FrameOrderTests
         FrameStage[] fixedStep = [FrameStage.FixedUpdate, FrameStage.Physics, FrameStage.Contacts];
         FrameStage[] expected = [FrameStage.Input, .. fixedStep, .. fixedStep, .. Enum.GetValues<FrameStage>().Where(s => s > FrameStage.Contacts)];
         Assert.Equal(expected, calls);
+    }
+
+    [Fact]
+    public void A_component_enabled_during_Update_first_updates_in_the_next_frame_after_its_start()
+    {
+        using var test = new TestWorld();
+        var holder = test.Create("Holder");
+        var enabler = holder.AddComponent<Enabler>();
+        var late = holder.AddComponent<Starter>();
+        late.Enabled = false;
+        enabler.Target = late;
+        late.Calls.Clear();
+
+        test.Step();
+        Assert.Equal(["enable"], late.Calls);
+        test.Step();
+
+        Assert.Equal(["enable", "start", "update"], late.Calls);
+    }
+
+    [Fact]
+    public void A_component_disabled_before_its_start_starts_only_once_it_is_enabled()
+    {
+        using var test = new TestWorld();
+        var starter = test.Create<Starter>();
+        starter.Enabled = false;
+        starter.Calls.Clear();
+
+        test.Step(2);
+        Assert.Empty(starter.Calls);
+        starter.Enabled = true;
+        test.Step();
+
+        Assert.Equal(["enable", "start", "update"], starter.Calls);
     }
 
     [Fact]

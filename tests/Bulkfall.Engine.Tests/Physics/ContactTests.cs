@@ -183,6 +183,21 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void StackOfEightBoxes_StandsStraightForThreeSeconds()
+    {
+        // Two substeps per 0.02 s step hold it within half a centimetre; with one the top box wanders about 10 cm.
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var boxes = Enumerable.Range(0, 8).Select(i => f.Box($"Box{i}", new Vector3(0f, 0.5f + i, 0f), Vector3.One)).ToList();
+
+        f.Step(150);
+
+        var top = boxes[^1].Transform.Position;
+        Assert.InRange(new Vector2(top.X, top.Z).Length(), 0f, 0.02f);
+        Assert.InRange(top.Y, 7.44f, 7.5f);
+    }
+
+    [Fact]
     public void MovedTransform_MovesTheBody()
     {
         using var f = new PhysicsFixture();
