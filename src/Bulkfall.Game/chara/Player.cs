@@ -18,6 +18,9 @@ public sealed partial class Player : Component
 {
     private static readonly Key[] ModelKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
 
+    // How fast the body grows or shrinks toward its target scale, per second.
+    private const float ScaleRate = 8f;
+
     [SerializeField]
     private ParticleSystem? m_psBuff;
 
@@ -211,7 +214,7 @@ public sealed partial class Player : Component
     /// <inheritdoc/>
     protected override void Update()
     {
-        m_currentScale = Lerp(m_currentScale, m_targetScale, World.Time.DeltaTime * 8f);
+        m_currentScale = Lerp(m_currentScale, m_targetScale, World.Time.DeltaTime * ScaleRate);
         Transform.LocalScale = new Vector3(m_currentScale);
         if (World.Application.IsDebug)
         {
