@@ -22,10 +22,9 @@ public static class GameSetup
     public static void Configure(World world, LocalAdSettings? adSettings = null, AdvertisingMode adMode = AdvertisingMode.Active)
     {
         LayerName.Define();
-        DeviceServices.Advertising = world.AddSystem(new LocalAdService(world.Time, adSettings ?? new LocalAdSettings()));
-        var social = new LocalSocialService();
-        DeviceServices.Social = world.AddSystem(social);
-        DeviceServices.Attribution = new LocalAttributionService();
+        world.Devices.Advertising = world.AddSystem(new LocalAdService(world.Time, adSettings ?? new LocalAdSettings()));
+        world.Devices.Social = world.AddSystem(new LocalSocialService());
+        world.Devices.Attribution = new LocalAttributionService();
 
         foreach (var path in ScenePaths)
         {

@@ -39,7 +39,7 @@ public sealed class ShellWorld : IDisposable
 
     public LogCapture Log { get; } = new();
 
-    public LocalAdService Ads => (LocalAdService)DeviceServices.Advertising!;
+    public LocalAdService Ads => (LocalAdService)World.Devices.Advertising!;
 
     public DialogManager Dialogs => DialogManager.Instance!;
 

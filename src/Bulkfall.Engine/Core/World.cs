@@ -4,6 +4,7 @@ using Bulkfall.Engine.Backends;
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Physics;
 using Bulkfall.Engine.Platform;
+using Bulkfall.Engine.Platform.Devices;
 using Bulkfall.Engine.Rendering;
 using Bulkfall.Engine.UI;
 
@@ -43,6 +44,7 @@ public sealed partial class World : IDisposable
     private readonly List<Component> _pendingStarts = [];
     private readonly List<EngineObject> _pendingDestroys = [];
     private readonly List<IWorldSystem> _systems = [];
+    private readonly Dictionary<Type, object> _states = [];
     private readonly List<IWorldSystem>[] _stages = new List<IWorldSystem>[StageCount];
     private bool _quit;
 
@@ -124,11 +126,30 @@ public sealed partial class World : IDisposable
     /// <summary>The user interface: the enabled canvases and the pointer's routing to them.</summary>
     public UISystem UI { get; }
 
+    /// <summary>The device services (Java bridge, ads, attribution, social) of this world's platform.</summary>
+    public DeviceServices Devices { get; } = new();
+
     /// <summary>True once <see cref="Quit"/> has run.</summary>
     public bool HasQuit => _quit;
 
     /// <summary>Creates a new, active object at the root of the active scene.</summary>
     public SceneObject CreateObject(string name) => Scenes.ActiveScene.Add(new SceneObject(name));
+
+    /// <summary>
+    /// This world's one <typeparamref name="T"/>, made on first ask: where game code keeps what lives as long as a
+    /// world (caches, switches, the scene-wide service of a type) instead of in statics that every world would share.
+    /// </summary>
+    public T GetState<T>()
+        where T : class, new()
+    {
+        if (!_states.TryGetValue(typeof(T), out var state))
+        {
+            state = new T();
+            _states.Add(typeof(T), state);
+        }
+
+        return (T)state;
+    }
 
     /// <summary>Copies <paramref name="original"/> (a template or a live tree) to the root of this world's active scene, or under <paramref name="parent"/>.</summary>
     public SceneObject Instantiate(SceneObject original, Transform? parent = null) => EngineObject.Instantiate(original, parent, this);

@@ -42,7 +42,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
 
     /// <summary>The service behind the ads; the host provides it.</summary>
     internal static IAdvertisingService Service =>
-        DeviceServices.Advertising ?? throw new InvalidOperationException("no advertising service is set up");
+        World.Current?.Devices.Advertising ?? throw new InvalidOperationException("no advertising service is set up");
 
     /// <summary>Records whether an ad is on screen, for the controllers' events.</summary>
     internal static void ReportPlaying(bool playing)

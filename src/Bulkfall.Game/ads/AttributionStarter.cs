@@ -14,7 +14,8 @@ public sealed class AttributionStarter : Component
             Log.Info("{0} is not set; attribution starts without a developer key", SdkKeys.AttributionKeyVariable);
         }
 
-        DeviceServices.Attribution.SetDeveloperKey(key);
-        DeviceServices.Attribution.Initialize(key, SceneObject.Name);
+        var attribution = World.Devices.Attribution;
+        attribution.SetDeveloperKey(key);
+        attribution.Initialize(key, SceneObject.Name);
     }
 }

@@ -18,7 +18,7 @@ public sealed class SocialSdkManager : Component
 
     private static void SocialSdkInitialize()
     {
-        var social = DeviceServices.Social;
+        var social = World.Current!.Devices.Social;
         if (social.IsInitialized)
         {
             social.ActivateApp();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
 
@@ -12,12 +13,10 @@ public static class MasterDataManager
     private const string CsvFolder = "Csv";
 
     // The record classes by name; a file's class is looked up here, never among arbitrary types.
-    private static readonly Dictionary<string, RecordFactory> _recordFactories = new(StringComparer.Ordinal)
+    private static readonly ConcurrentDictionary<string, RecordFactory> Factories = new(StringComparer.Ordinal)
     {
         [nameof(CharacterSkinMasterData)] = RecordFactory.Of<CharacterSkinMasterData>(),
     };
-
-    private static readonly Dictionary<Type, List<MasterDataBase>> _masterDataDictionary = [];
 
     /// <summary>Loads all master data; a bad row ends the load with an error naming its file and line.</summary>
     /// <exception cref="ContentException">A file names no record class, or one of its rows does not parse.</exception>
@@ -28,7 +27,7 @@ public static class MasterDataManager
     public static List<T> GetData<T>()
         where T : MasterDataBase
     {
-        var records = _masterDataDictionary.TryGetValue(typeof(T), out var found)
+        var records = World.Current?.GetState<LoadedTables>().Records.TryGetValue(typeof(T), out var found) == true
             ? found
             : throw new KeyNotFoundException($"no master data of {typeof(T).Name} is loaded");
         var result = new List<T>(records.Count);
@@ -42,16 +41,17 @@ public static class MasterDataManager
 
     /// <summary>Makes <typeparamref name="T"/> the record class of files named after it (minus "MasterData").</summary>
     public static void RegisterRecordClass<T>()
-        where T : new() => _recordFactories[typeof(T).Name] = RecordFactory.Of<T>();
+        where T : new() => Factories[typeof(T).Name] = RecordFactory.Of<T>();
 
     private static void LoadMasterData()
     {
         var world = World.Current ?? throw new InvalidOperationException("no world is running");
+        var tables = world.GetState<LoadedTables>().Records;
         foreach (var asset in world.Resources.LoadAll<TextAsset>(CsvFolder))
         {
             var file = $"{CsvFolder}/{asset.Name}";
             var className = asset.Name + "MasterData";
-            var factory = _recordFactories.TryGetValue(className, out var found)
+            var factory = Factories.TryGetValue(className, out var found)
                 ? found
                 : throw new ContentException(file, null, $"there is no record class {className}");
             var rows = CsvManager.LoadFromTextAsset(asset);
@@ -68,7 +68,7 @@ public static class MasterDataManager
                 records.Add(record);
             }
 
-            _masterDataDictionary[factory.Type] = records;
+            tables[factory.Type] = records;
         }
     }
 
@@ -88,5 +88,11 @@ public static class MasterDataManager
     {
         public static RecordFactory Of<T>()
             where T : new() => new(typeof(T), () => new T());
+    }
+
+    /// <summary>The tables a world loaded: each world loads its own.</summary>
+    private sealed class LoadedTables
+    {
+        public Dictionary<Type, List<MasterDataBase>> Records { get; } = [];
     }
 }

@@ -10,20 +10,19 @@ public static class ResolutionUtility
     public const int CanvasWidth = ReferenceScreen.Width;
     public const int CanvasHeight = ReferenceScreen.Height;
 
-    private static Vector2 _aspectCorrectionValue;
-
-    /// <summary>The per-axis factor from screen pixels to reference units, taken once from the screen size at first use.</summary>
+    /// <summary>The per-axis factor from screen pixels to reference units, taken once per world from its screen size at first use.</summary>
     public static Vector2 AspectCorrectionValue
     {
         get
         {
-            if (_aspectCorrectionValue == Vector2.Zero)
+            var world = World.Current ?? throw new InvalidOperationException("no world is running");
+            var cache = world.GetState<Correction>();
+            if (cache.Value == Vector2.Zero)
             {
-                var screen = World.Current?.Screen ?? throw new InvalidOperationException("no world is running");
-                _aspectCorrectionValue = new Vector2((float)CanvasWidth / screen.Width, (float)CanvasHeight / screen.Height);
+                cache.Value = new Vector2((float)CanvasWidth / world.Screen.Width, (float)CanvasHeight / world.Screen.Height);
             }
 
-            return _aspectCorrectionValue;
+            return cache.Value;
         }
     }
 
@@ -31,6 +30,11 @@ public static class ResolutionUtility
     public static float GetCorrectedDistance(Vector2 positionA, Vector2 positionB) =>
         Vector2.Distance(positionA * AspectCorrectionValue, positionB * AspectCorrectionValue);
 
-    /// <summary>Forgets the cached factor, so the next use reads the screen again (for tests).</summary>
-    internal static void ResetForTests() => _aspectCorrectionValue = Vector2.Zero;
+    /// <summary>Forgets the running world's cached factor, so the next use reads the screen again (for tests).</summary>
+    internal static void ResetForTests() => World.Current?.GetState<Correction>().Value = Vector2.Zero;
+
+    private sealed class Correction
+    {
+        public Vector2 Value { get; set; }
+    }
 }

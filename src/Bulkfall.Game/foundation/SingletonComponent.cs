@@ -3,31 +3,36 @@ using Bulkfall.Engine.Core;
 namespace Bulkfall.Game.foundation;
 
 /// <summary>
-/// Base of the scene-wide services: <see cref="Instance"/> finds the one live instance of T on demand,
-/// and a second instance removes itself when it is created.
+/// Base of the scene-wide services: <see cref="Instance"/> finds the one live instance of T in the running world
+/// on demand (each world remembers its own), and a second instance removes itself when it is created.
 /// </summary>
 public abstract class SingletonComponent<T> : Component
     where T : Component
 {
-    private static T? _instance;
-
     /// <summary>The live instance, or null (with an error logged) when none exists.</summary>
     public static T? Instance
     {
         get
         {
-            if (EngineObject.IsAlive(_instance))
+            var world = World.Current;
+            var slot = world?.GetState<InstanceSlot>();
+            if (EngineObject.IsAlive(slot?.Instance))
             {
-                return _instance;
+                return slot!.Instance;
             }
 
-            _instance = World.Current?.FindFirst<T>();
-            if (_instance is null)
+            var found = world?.FindFirst<T>();
+            if (slot is not null)
+            {
+                slot.Instance = found;
+            }
+
+            if (found is null)
             {
                 Log.Error("Type : {0}", typeof(T).Name);
             }
 
-            return _instance;
+            return found;
         }
     }
 
@@ -38,5 +43,10 @@ public abstract class SingletonComponent<T> : Component
         {
             Destroy(this);
         }
+    }
+
+    private sealed class InstanceSlot
+    {
+        public T? Instance { get; set; }
     }
 }

@@ -8,20 +8,31 @@ public static class CommonVibrator
     public const float IntervalTime = 0.1f;
     private const long OneShotMilliseconds = 80;
 
-    private static float _lastTime;
-
     public static void OneShot()
     {
-        var now = (float)(World.Current?.Time.Elapsed ?? 0);
-        if (now < _lastTime + IntervalTime)
+        var world = World.Current ?? throw new InvalidOperationException("no world is running");
+        var last = world.GetState<LastBuzz>();
+        var now = (float)world.Time.Elapsed;
+        if (now < last.Time + IntervalTime)
         {
             return;
         }
 
-        _lastTime = now;
+        last.Time = now;
         VibrationAndroid.Instance.CreateOneShot(OneShotMilliseconds);
     }
 
-    /// <summary>Forgets the last buzz (for tests that start a new world).</summary>
-    internal static void Reset() => _lastTime = 0f;
+    /// <summary>Forgets the last buzz of the running world.</summary>
+    internal static void Reset()
+    {
+        if (World.Current is { } world)
+        {
+            world.GetState<LastBuzz>().Time = 0f;
+        }
+    }
+
+    private sealed class LastBuzz
+    {
+        public float Time { get; set; }
+    }
 }

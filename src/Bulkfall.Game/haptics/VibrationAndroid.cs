@@ -1,3 +1,4 @@
+using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Platform.Devices;
 
 namespace Bulkfall.Game.haptics;
@@ -11,16 +12,16 @@ public sealed class VibrationAndroid
     private const string PlayerClassName = DesktopJavaBridge.PlayerClassName;
     private const int EffectApiLevel = 26;
 
-    private static VibrationAndroid? instance;
-    private static IJavaClass? playerClass;
-    private static IJavaObject? vibrator;
-    private static IJavaObject? currentActivity;
-    private static IJavaClass? vibrationEffectClass;
-    private static int defaultAmplitude;
+    private readonly IJavaBridge bridge;
+    private readonly IJavaClass playerClass;
+    private readonly IJavaObject vibrator;
+    private readonly IJavaObject currentActivity;
+    private readonly IJavaClass? vibrationEffectClass;
+    private readonly int defaultAmplitude;
 
-    private VibrationAndroid()
+    private VibrationAndroid(IJavaBridge bridge)
     {
-        var bridge = DeviceServices.JavaBridge;
+        this.bridge = bridge;
         playerClass = bridge.GetClass(PlayerClassName);
         currentActivity = playerClass.GetStatic<IJavaObject>("currentActivity");
         vibrator = currentActivity.Call<IJavaObject>("getSystemService", "vibrator");
@@ -31,7 +32,16 @@ public sealed class VibrationAndroid
         }
     }
 
-    public static VibrationAndroid Instance => instance ??= new VibrationAndroid();
+    /// <summary>The vibrator of the running world's device, bound to its Java bridge on first use.</summary>
+    public static VibrationAndroid Instance
+    {
+        get
+        {
+            var world = World.Current ?? throw new InvalidOperationException("no world is running");
+            var slot = world.GetState<Slot>();
+            return slot.Vibration ??= new VibrationAndroid(world.Devices.JavaBridge);
+        }
+    }
 
     public void CreateOneShot(long milliseconds)
     {
@@ -41,7 +51,7 @@ public sealed class VibrationAndroid
         }
         else
         {
-            vibrator!.Call("vibrate", milliseconds);
+            vibrator.Call("vibrate", milliseconds);
         }
     }
 
@@ -53,7 +63,7 @@ public sealed class VibrationAndroid
         }
         else
         {
-            vibrator!.Call("vibrate", milliseconds);
+            vibrator.Call("vibrate", milliseconds);
         }
     }
 
@@ -65,7 +75,7 @@ public sealed class VibrationAndroid
         }
         else
         {
-            vibrator!.Call("vibrate", timings, repeat);
+            vibrator.Call("vibrate", timings, repeat);
         }
     }
 
@@ -77,35 +87,43 @@ public sealed class VibrationAndroid
         }
         else
         {
-            vibrator!.Call("vibrate", timings, repeat);
+            vibrator.Call("vibrate", timings, repeat);
         }
     }
 
-    public bool HasVibrator() => vibrator!.Call<bool>("hasVibrator");
+    public bool HasVibrator() => vibrator.Call<bool>("hasVibrator");
 
-    public bool HasAmplituideControl() => GetApiLevel() >= EffectApiLevel && vibrator!.Call<bool>("hasAmplitudeControl");
+    public bool HasAmplituideControl() => GetApiLevel() >= EffectApiLevel && vibrator.Call<bool>("hasAmplitudeControl");
 
-    public void Cancel() => vibrator!.Call("cancel");
+    public void Cancel() => vibrator.Call("cancel");
 
     public int GetDefaultAmplitude() => defaultAmplitude;
 
     /// <summary>Drops the cached device handles so that the next use binds to the current bridge again.</summary>
     internal static void Reset()
     {
-        playerClass?.Dispose();
-        vibrationEffectClass?.Dispose();
-        (instance, playerClass, vibrator, currentActivity, vibrationEffectClass, defaultAmplitude) = (null, null, null, null, null, 0);
+        if (World.Current?.GetState<Slot>() is { Vibration: { } vibration } slot)
+        {
+            vibration.playerClass.Dispose();
+            vibration.vibrationEffectClass?.Dispose();
+            slot.Vibration = null;
+        }
     }
 
-    private static int GetApiLevel()
+    private int GetApiLevel()
     {
-        using var version = DeviceServices.JavaBridge.GetClass("android.os.Build$VERSION");
+        using var version = bridge.GetClass("android.os.Build$VERSION");
         return version.GetStatic<int>("SDK_INT");
     }
 
-    private static void VibrateWithEffect(string factory, params object?[] args)
+    private void VibrateWithEffect(string factory, params object?[] args)
     {
         var effect = vibrationEffectClass!.CallStatic<IJavaObject>(factory, args);
-        vibrator!.Call("vibrate", effect);
+        vibrator.Call("vibrate", effect);
+    }
+
+    private sealed class Slot
+    {
+        public VibrationAndroid? Vibration { get; set; }
     }
 }

@@ -40,7 +40,7 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.True(_test.Host.RunUntil(() => _test.World.FindAll<AudioSource>().Any(s => s.Group == AudioGroup.Music && s.IsPlaying), 1200));
         Assert.Contains(_audio.Voices, voice => voice.IsPlaying && Math.Abs(voice.Volume - 0.3f) < 1e-6f);
         Assert.Equal(AdvertisingMode.InActive, _test.World.FindFirst<AdManager>()!.Mode);
-        var ads = ((LocalAdService)DeviceServices.Advertising!).Settings;
+        var ads = ((LocalAdService)_test.World.Devices.Advertising!).Settings;
         Assert.False(ads.RewardedVideoAvailable);
         Assert.Equal(["Game_Over"], ads.CappedPlacements);
         Assert.Equal(1.5f, ads.InterstitialSeconds);
@@ -70,7 +70,7 @@ public sealed class DesktopSettingsTests : IDisposable
         _test.Step();
 
         Assert.Equal(AdvertisingMode.Active, _test.World.FindFirst<AdManager>()!.Mode);
-        Assert.False(((LocalAdService)DeviceServices.Advertising!).Settings.CloseAutomatically);
+        Assert.False(((LocalAdService)_test.World.Devices.Advertising!).Settings.CloseAutomatically);
     }
 
     [Fact]

@@ -5,24 +5,20 @@ namespace Bulkfall.Game.Tests.ads;
 
 public sealed class SdkStartupTests : IDisposable
 {
-    private readonly ISocialService _previousSocial = DeviceServices.Social;
-    private readonly IAttributionService _previousAttribution = DeviceServices.Attribution;
     private readonly LocalSocialService _social = new();
     private readonly LocalAttributionService _attribution = new();
     private readonly TestWorld _test = new();
 
     public SdkStartupTests()
     {
-        DeviceServices.Social = _social;
-        DeviceServices.Attribution = _attribution;
+        _test.World.Devices.Social = _social;
+        _test.World.Devices.Attribution = _attribution;
         _test.World.AddSystem(_social);
     }
 
     public void Dispose()
     {
         _test.Dispose();
-        DeviceServices.Social = _previousSocial;
-        DeviceServices.Attribution = _previousAttribution;
     }
 
     [Fact]

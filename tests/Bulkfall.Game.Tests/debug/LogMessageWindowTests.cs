@@ -168,9 +168,12 @@ public sealed class LogMessageWindowTests : IDisposable
     }
 
     [Fact]
-    public async Task A_message_from_another_thread_is_left_to_the_other_log_outputs()
+    public void A_message_from_another_thread_is_left_to_the_other_log_outputs()
     {
-        await Task.Run(() => Log.Info("elsewhere"));
+        // A thread of its own: a pool thread may be the very one this test started on.
+        var other = new Thread(() => Log.Info("elsewhere"));
+        other.Start();
+        other.Join();
 
         Assert.Empty(_menu.Listed);
         Assert.Contains(_menu.Log.Messages, m => m.Text == "elsewhere");

@@ -5,13 +5,12 @@ namespace Bulkfall.Game.Tests.haptics;
 
 public sealed class VibrationTests : IDisposable
 {
-    private readonly IJavaBridge _previous = DeviceServices.JavaBridge;
-    private readonly DesktopJavaBridge _bridge;
+    private readonly DesktopJavaBridge _bridge = new();
+    private readonly TestWorld _world = new();
 
     public VibrationTests()
     {
-        _bridge = new DesktopJavaBridge();
-        DeviceServices.JavaBridge = _bridge;
+        _world.World.Devices.JavaBridge = _bridge;
         VibrationAndroid.Reset();
         CommonVibrator.Reset();
     }
@@ -19,7 +18,7 @@ public sealed class VibrationTests : IDisposable
     public void Dispose()
     {
         VibrationAndroid.Reset();
-        DeviceServices.JavaBridge = _previous;
+        _world.Dispose();
     }
 
     public static TheoryData<int, Action<VibrationAndroid>, string[]> Calls => new()
@@ -60,7 +59,7 @@ public sealed class VibrationTests : IDisposable
     [InlineData(0.1f, 2)]
     public void OneShot_is_throttled_by_game_time(float gap, int buzzes)
     {
-        using var test = new TestWorld();
+        var test = _world;
         test.World.Step(0.2f);
         CommonVibrator.OneShot();
         test.World.Step(gap);
@@ -72,7 +71,7 @@ public sealed class VibrationTests : IDisposable
     [Fact]
     public void With_game_time_stopped_only_the_first_OneShot_buzzes()
     {
-        using var test = new TestWorld();
+        var test = _world;
         test.World.Step(0.2f);
         test.World.Time.TimeScale = 0f;
         for (var i = 0; i < 5; i++)

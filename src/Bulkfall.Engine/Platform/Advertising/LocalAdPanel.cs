@@ -33,7 +33,7 @@ public sealed class LocalAdPanel : Component
     private ShowingAd? _shown;
     private int _shownSeconds;
 
-    private static LocalAdService? Service => DeviceServices.Advertising as LocalAdService;
+    private LocalAdService? Service => World.Devices.Advertising as LocalAdService;
 
     /// <inheritdoc/>
     protected override void Awake()
