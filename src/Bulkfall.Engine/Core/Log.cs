@@ -5,15 +5,16 @@ using Bulkfall.Engine.Platform;
 namespace Bulkfall.Engine.Core;
 
 /// <summary>
-/// The process-wide log: every message goes to standard error, to the optional log file and to
-/// every subscriber of <see cref="MessageLogged"/>, in that order, on the calling thread.
+/// The log: every message goes to standard error, to the optional log file and to every subscriber of
+/// <see cref="MessageLogged"/>, in that order, on the calling thread. The log file belongs to the flow of execution
+/// that opened it (and the threads and tasks it starts), so two runs side by side in one process (tests) keep
+/// their own files.
 /// </summary>
 /// <remarks>Never pass secrets (service keys, tokens) to the log.</remarks>
 public static class Log
 {
     private static readonly Lock Gate = new();
-    private static StreamWriter? _file;
-    private static long _room;
+    private static readonly AsyncLocal<FileSink?> FileOfFlow = new();
 
     /// <summary>Raised for every message after it has been written.</summary>
     public static event Action<LogMessage>? MessageLogged;
@@ -58,8 +59,7 @@ public static class Log
         lock (Gate)
         {
             DropFile();
-            _file = writer;
-            _room = maxBytes - (writer.BaseStream.CanSeek ? writer.BaseStream.Length : 0);
+            FileOfFlow.Value = new FileSink(writer, maxBytes - (writer.BaseStream.CanSeek ? writer.BaseStream.Length : 0));
         }
     }
 
@@ -86,9 +86,9 @@ public static class Log
                 WriteToConsole(line);
             }
 
-            if (_file is not null)
+            if (FileOfFlow.Value is { Writer: not null } sink)
             {
-                dropped = TryWriteToFile(line, message);
+                dropped = TryWriteToFile(sink, line, message);
             }
         }
 
@@ -112,7 +112,7 @@ public static class Log
     }
 
     /// <summary>Writes to the file, closing it at its size limit; on failure closes it and returns why, so the failure is reported once.</summary>
-    private static string? TryWriteToFile(string line, LogMessage message)
+    private static string? TryWriteToFile(FileSink sink, string line, LogMessage message)
     {
         var stamp = DateTime.Now.ToString("O", CultureInfo.InvariantCulture);
         var text = $"{stamp} {line}{Environment.NewLine}";
@@ -124,20 +124,21 @@ public static class Log
         try
         {
             var capped = $"{stamp} [{LogType.Warning}] the log file reached its size limit; the rest of this run is not written to it{Environment.NewLine}";
-            var bytes = _file!.Encoding.GetByteCount(text);
-            if (bytes > _room - _file.Encoding.GetByteCount(capped))
+            var file = sink.Writer!;
+            var bytes = file.Encoding.GetByteCount(text);
+            if (bytes > sink.Room - file.Encoding.GetByteCount(capped))
             {
-                if (_file.Encoding.GetByteCount(capped) <= _room)
+                if (file.Encoding.GetByteCount(capped) <= sink.Room)
                 {
-                    _file.Write(capped);
+                    file.Write(capped);
                 }
 
                 DropFile();
                 return null;
             }
 
-            _file.Write(text);
-            _room -= bytes;
+            file.Write(text);
+            sink.Room -= bytes;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -149,15 +150,28 @@ public static class Log
 
     private static void DropFile()
     {
+        if (FileOfFlow.Value is not { } sink)
+        {
+            return;
+        }
+
         try
         {
-            _file?.Dispose();
+            sink.Writer?.Dispose();
         }
         catch (IOException)
         {
             // Closing flushes what the full disk refused once more; it is lost either way.
         }
 
-        _file = null;
+        // Cleared on the shared sink, not the flow's slot: a task of the flow that drops the file drops it for all.
+        sink.Writer = null;
+    }
+
+    private sealed class FileSink(StreamWriter writer, long room)
+    {
+        public StreamWriter? Writer { get; set; } = writer;
+
+        public long Room { get; set; } = room;
     }
 }
