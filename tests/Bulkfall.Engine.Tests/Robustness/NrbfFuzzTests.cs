@@ -1,4 +1,5 @@
 using System.Runtime.Serialization;
+using System.Text;
 using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Serialization;
 using Bulkfall.Engine.Tests.Serialization;
@@ -50,7 +51,7 @@ public sealed class NrbfFuzzTests
             ["nan"] = PreferenceValue.Of(float.NaN),
         });
 
-        var whole = Fuzz.Run("preference file", random => random.Next(4) == 0 ? Mutations.Noise(random, ["{", "}", "\"", ":", ",", "\n", "int", "float", "string", "key"]) : Mutations.Bytes(random, sound), bytes =>
+        var whole = Fuzz.Run("preference file", random => random.Next(4) == 0 ? Mutations.Noise(random, ["{", "}", "\"", ":", ",", "\n", "int", "float", "string", "key"]) : Mutations.Json(random, Encoding.UTF8.GetString(sound)), bytes =>
         {
             var read = PreferenceFile.Read(bytes);
             var rewritten = PreferenceFile.Read(PreferenceFile.Write(read.Entries));
