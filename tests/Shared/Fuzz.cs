@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
+using Xunit.Abstractions;
 
 namespace Bulkfall.Tests;
 
@@ -21,19 +23,21 @@ public static class Fuzz
     /// <summary>
     /// Runs <see cref="Inputs"/> inputs made by <paramref name="make"/> through <paramref name="read"/>, which returns
     /// normally for input it accepts or refuses in its documented way and throws for anything else; fails the test
-    /// with the first failures (their number and Base64 bytes).
+    /// with the first failures (their number and bytes), or when the inputs do not reach both outcomes, and writes
+    /// how many were accepted and how long they took to the test's output.
     /// </summary>
-    /// <returns>How many inputs were accepted: a reader that accepts all or none is not being tested deeply.</returns>
+    /// <param name="output">The test's output.</param>
     /// <param name="reader">Names the reader; seeds the inputs.</param>
     /// <param name="make">Makes one input from its own random source.</param>
     /// <param name="read">Reads one input; returns whether it was accepted (false: refused with the documented error).</param>
     /// <param name="allocationLimit">Bytes one input may allocate.</param>
-    public static int Run(string reader, Func<Random, byte[]> make, Func<byte[], bool> read, long allocationLimit = 4 << 20)
+    public static void Run(ITestOutputHelper output, string reader, Func<Random, byte[]> make, Func<byte[], bool> read, long allocationLimit = 4 << 20)
     {
         var inputs = Inputs;
         var failures = new ConcurrentQueue<string>();
         var accepted = 0;
         var seed = StableHash(reader);
+        var clock = Stopwatch.StartNew();
 
         // Each input is small and quick; a hang shows as the whole run overstaying its time, scaled to the count.
         var work = Task.Run(() => Parallel.For(0, inputs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, (i, loop) =>
@@ -68,7 +72,10 @@ public static class Fuzz
         Assert.True(work.Wait(limit), $"{reader}: {inputs} inputs did not finish within {limit}");
         Assert.True(failures.IsEmpty, $"{reader} (seed {seed}): {failures.Count} of {inputs} inputs failed:\n{string.Join('\n', failures)}");
 
-        return accepted;
+        output.WriteLine($"{reader}: {inputs} inputs, {accepted} accepted, {clock.Elapsed.TotalSeconds:F1} s");
+
+        // A reader that accepts every input or none is not being tested past its first check.
+        Assert.InRange(accepted, 1, inputs - 1);
     }
 
     // Input i is made again by new Random(seed + i); small inputs are shown whole as well.

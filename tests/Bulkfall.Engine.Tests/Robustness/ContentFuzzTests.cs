@@ -2,11 +2,12 @@ using Bulkfall.Engine.Animation;
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Tests.Content;
 using Bulkfall.Engine.Tests.Fixtures;
+using Xunit.Abstractions;
 
 namespace Bulkfall.Engine.Tests.Robustness;
 
 /// <summary>Damaged scene, template, asset, clip and controller files: each is read or refused with a <see cref="ContentException"/>.</summary>
-public sealed class ContentFuzzTests : IDisposable
+public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private const string Clip = """
         // a clip with every kind of track value and event
@@ -39,9 +40,8 @@ public sealed class ContentFuzzTests : IDisposable
 
     private readonly TempContent _content = new TempContent()
         .Write("Text/Note.txt", "hello")
-        .Write("Anim/Clip.anim.jsonc", Clip);
-
-    public ContentFuzzTests() => _content.Write("Linked.template.jsonc", Documents.Template(""));
+        .Write("Anim/Clip.anim.jsonc", Clip)
+        .Write("Linked.template.jsonc", Documents.Template(""));
 
     public static TheoryData<string> Readers => new("template", "scene", "asset", "clip", "controller");
 
@@ -52,7 +52,7 @@ public sealed class ContentFuzzTests : IDisposable
         var (seeds, read) = Reader(reader);
         Array.ForEach(seeds, read);
 
-        var accepted = Fuzz.Run(reader, random => Mutations.Json(random, seeds[random.Next(seeds.Length)]), bytes =>
+        Fuzz.Run(output, reader, random => Mutations.Json(random, seeds[random.Next(seeds.Length)]), bytes =>
         {
             try
             {
@@ -64,8 +64,6 @@ public sealed class ContentFuzzTests : IDisposable
                 return false;
             }
         });
-
-        Assert.InRange(accepted, 1, Fuzz.Inputs - 1);
     }
 
     public void Dispose() => _content.Dispose();

@@ -2,11 +2,12 @@ using Bulkfall.Engine.Audio;
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Rendering;
 using Bulkfall.Engine.Tests.Fixtures;
+using Xunit.Abstractions;
 
 namespace Bulkfall.Engine.Tests.Robustness;
 
 /// <summary>Damaged WAV, Ogg and PNG headers: each gives a format or a <see cref="ContentException"/> naming the part at fault.</summary>
-public sealed class MediaHeaderFuzzTests
+public sealed class MediaHeaderFuzzTests(ITestOutputHelper output)
 {
     public static TheoryData<string> Readers => new("wav", "ogg", "png");
 
@@ -17,7 +18,7 @@ public sealed class MediaHeaderFuzzTests
         var (seeds, read) = Reader(reader);
         Array.ForEach(seeds, seed => read(new MemoryStream(seed)));
 
-        var accepted = Fuzz.Run(reader, random => random.Next(8) == 0 ? Mutations.Noise(random, ["RIFF", "WAVE", "fmt ", "data", "OggS", "\u0001vorbis", "IHDR", "\u0089PNG"]) : Mutations.Bytes(random, seeds[random.Next(seeds.Length)]), bytes =>
+        Fuzz.Run(output, reader, random => random.Next(8) == 0 ? Mutations.Noise(random, ["RIFF", "WAVE", "fmt ", "data", "OggS", "\u0001vorbis", "IHDR", "\u0089PNG"]) : Mutations.Bytes(random, seeds[random.Next(seeds.Length)]), bytes =>
         {
             try
             {
@@ -29,8 +30,6 @@ public sealed class MediaHeaderFuzzTests
                 return false;
             }
         });
-
-        Assert.InRange(accepted, 1, Fuzz.Inputs - 1);
     }
 
     private static (byte[][] Seeds, Action<Stream> Read) Reader(string reader) => reader switch

@@ -3,11 +3,12 @@ using System.Text;
 using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Serialization;
 using Bulkfall.Engine.Tests.Serialization;
+using Xunit.Abstractions;
 
 namespace Bulkfall.Engine.Tests.Robustness;
 
 /// <summary>Random and mutated payloads: the readers either succeed or fail with their one documented error, quickly and small.</summary>
-public sealed class NrbfFuzzTests
+public sealed class NrbfFuzzTests(ITestOutputHelper output)
 {
     private static readonly string[] NrbfPieces = ["\0\u0001\0\0\0\uffff\uffff\uffff\uffff\u0001\0\0\0\0\0\0\0", "\u000c", "\u0004", "\u0007", "\u000b", "\u0010", "\u000f"];
 
@@ -23,7 +24,7 @@ public sealed class NrbfFuzzTests
             new Dictionary<int, string?> { [1] = "x", [2] = null },
         }.Select(NrbfBytes.Of).ToArray();
 
-        var accepted = Fuzz.Run("nrbf", random => random.Next(4) == 0 ? Mutations.Noise(random, NrbfPieces) : Mutations.Bytes(random, seeds[random.Next(seeds.Length)]), payload =>
+        Fuzz.Run(output, "nrbf", random => random.Next(4) == 0 ? Mutations.Noise(random, NrbfPieces) : Mutations.Bytes(random, seeds[random.Next(seeds.Length)]), payload =>
         {
             try
             {
@@ -36,8 +37,6 @@ public sealed class NrbfFuzzTests
                 return false;
             }
         });
-
-        Assert.InRange(accepted, 1, Fuzz.Inputs - 1);
     }
 
     [Fact]
@@ -51,7 +50,7 @@ public sealed class NrbfFuzzTests
             ["nan"] = PreferenceValue.Of(float.NaN),
         });
 
-        var whole = Fuzz.Run("preference file", random => random.Next(4) == 0 ? Mutations.Noise(random, ["{", "}", "\"", ":", ",", "\n", "int", "float", "string", "key"]) : Mutations.Json(random, Encoding.UTF8.GetString(sound)), bytes =>
+        Fuzz.Run(output, "preference file", random => random.Next(4) == 0 ? Mutations.Noise(random, ["{", "}", "\"", ":", ",", "\n", "int", "float", "string", "key"]) : Mutations.Json(random, Encoding.UTF8.GetString(sound)), bytes =>
         {
             var read = PreferenceFile.Read(bytes);
             var rewritten = PreferenceFile.Read(PreferenceFile.Write(read.Entries));
@@ -59,7 +58,5 @@ public sealed class NrbfFuzzTests
                 ? read.Problem is null
                 : throw new InvalidDataException("entries that do not write back");
         });
-
-        Assert.InRange(whole, 1, Fuzz.Inputs - 1);
     }
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Platform;
+using Xunit.Abstractions;
 
 namespace Bulkfall.Engine.Tests.Robustness;
 
@@ -8,7 +9,7 @@ namespace Bulkfall.Engine.Tests.Robustness;
 /// Damaged preference files on disk: the store always opens, keeps every entry the file reader can read,
 /// keeps a damaged file aside byte for byte and leaves a file behind that opens clean.
 /// </summary>
-public sealed class PreferenceStoreFuzzTests
+public sealed class PreferenceStoreFuzzTests(ITestOutputHelper output)
 {
     // Every input writes, locks, reads and maybe replaces files: memory-backed folders keep that cheap where there are some.
     private static readonly string Root = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
@@ -23,15 +24,14 @@ public sealed class PreferenceStoreFuzzTests
             ["name"] = PreferenceValue.Of("Ada \"Bulk\" 𝄞"),
             ["list"] = PreferenceValue.Of("AAEAAAD/////AQAAAAAAAAAEAQAAAA=="),
         }));
+
         // Each damaged input logs its error; a hundred thousand of them are not worth printing.
         var writing = Log.WriteToStandardError;
         Log.WriteToStandardError = false;
-        var folders = new ThreadLocal<string>(() => Directory.CreateDirectory(Path.Combine(Root, "bulkfall-fuzz-" + Guid.NewGuid().ToString("N"))).FullName, trackAllValues: true);
+        using var folders = new ThreadLocal<string>(() => Directory.CreateDirectory(Path.Combine(Root, "bulkfall-fuzz-" + Guid.NewGuid().ToString("N"))).FullName, trackAllValues: true);
         try
         {
-            var clean = Fuzz.Run("preference store", random => Mutations.Json(random, sound), bytes => OpenDamaged(folders.Value!, bytes));
-
-            Assert.InRange(clean, 1, Fuzz.Inputs - 1);
+            Fuzz.Run(output, "preference store", random => Mutations.Json(random, sound), bytes => OpenDamaged(folders.Value!, bytes));
         }
         finally
         {

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Bulkfall.Engine.Raylib;
 using Raylib_cs;
+using Xunit.Abstractions;
 
 namespace Bulkfall.Game.Tests.Desktop;
 
@@ -8,7 +9,7 @@ namespace Bulkfall.Game.Tests.Desktop;
 /// Damaged copies of a real font: the check never fails, and every copy it passes goes through raylib's
 /// native loader in this process, where a read the check missed would crash the test run.
 /// </summary>
-public sealed class TrueTypeCheckFuzzTests
+public sealed class TrueTypeCheckFuzzTests(ITestOutputHelper output)
 {
     // The tables the loader reads get most of the damage: a change to an unread glyph proves little.
     private static readonly string[] Targets = ["cmap", "head", "hhea", "maxp", "hmtx", "loca", "glyf"];
@@ -25,7 +26,7 @@ public sealed class TrueTypeCheckFuzzTests
         var outlines = FontGlyphs.Codepoints.ToDictionary(c => c, c => DamagedFonts.OutlineOf(original, c));
 
         // An input is the seed of its damage, so that a failure names a few bytes, not a whole font.
-        var accepted = Fuzz.Run("font check", random => BitConverter.GetBytes(random.Next()), seed =>
+        Fuzz.Run(output, "font check", random => BitConverter.GetBytes(random.Next()), seed =>
         {
             var random = new Random(BitConverter.ToInt32(seed));
 
@@ -48,8 +49,6 @@ public sealed class TrueTypeCheckFuzzTests
 
             return true;
         });
-
-        Assert.InRange(accepted, 1, Fuzz.Inputs - 1);
     }
 
     /// <summary>One to three changes to <paramref name="font"/> in place, a quarter of them to the table directory (the first region); returns its length after them.</summary>

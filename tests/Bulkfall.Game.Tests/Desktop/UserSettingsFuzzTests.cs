@@ -1,10 +1,11 @@
 using System.Text;
 using Bulkfall.Desktop;
+using Xunit.Abstractions;
 
 namespace Bulkfall.Game.Tests.Desktop;
 
 /// <summary>Damaged settings files: the reader never fails, every value it gives is in range, and what it gives writes and reads back the same.</summary>
-public sealed class UserSettingsFuzzTests
+public sealed class UserSettingsFuzzTests(ITestOutputHelper output)
 {
     [Fact]
     public void A_damaged_settings_file_gives_settings_in_range_that_write_back()
@@ -19,7 +20,7 @@ public sealed class UserSettingsFuzzTests
             TestAdRewardedVideoSeconds = 1.5f,
         });
 
-        var clean = Fuzz.Run("settings file", random => Mutations.Json(random, sound), bytes =>
+        Fuzz.Run(output, "settings file", random => Mutations.Json(random, sound), bytes =>
         {
             var (settings, problems) = UserSettingsFile.Read(bytes);
             InRange(settings);
@@ -28,8 +29,6 @@ public sealed class UserSettingsFuzzTests
             Assert.Equivalent(settings, again, strict: true);
             return problems.Count == 0;
         });
-
-        Assert.InRange(clean, 1, Fuzz.Inputs - 1);
     }
 
     private static void InRange(UserSettings settings)

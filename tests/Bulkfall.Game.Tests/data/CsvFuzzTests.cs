@@ -1,6 +1,7 @@
 using System.Text;
 using Bulkfall.Engine.Content;
 using Bulkfall.Game.data;
+using Xunit.Abstractions;
 
 namespace Bulkfall.Game.Tests.data;
 
@@ -8,7 +9,7 @@ namespace Bulkfall.Game.Tests.data;
 /// Damaged CSV tables: the splitter never fails and its rows put back together give the text; a record reads a
 /// row or refuses it with one of the errors the master data turns into a <see cref="ContentException"/>.
 /// </summary>
-public sealed class CsvFuzzTests
+public sealed class CsvFuzzTests(ITestOutputHelper output)
 {
     private const string Skins = "Id,Price,Name\n1,0,Classic\n2,0,Mint\r\n3,100,Tangerine\r4,200,Ocean\n";
     private static readonly string[] Pieces = [",", "\r", "\n", "\r\n", "a", "7", "-", " ", "\"", "ü", "𝄞", "\t", ",,", "2147483648", "\u0000", "\uFEFF"];
@@ -16,7 +17,7 @@ public sealed class CsvFuzzTests
     [Fact]
     public void Rows_joined_again_give_the_text_with_breaks_normalised()
     {
-        var accepted = Fuzz.Run("csv rows", Table, bytes =>
+        Fuzz.Run(output, "csv rows", Table, bytes =>
         {
             var text = FileText.Decode(bytes);
             var rows = CsvManager.LoadFromTextAsset(new TextAsset("fuzz", text));
@@ -28,14 +29,12 @@ public sealed class CsvFuzzTests
                 ? rows.Count > 1
                 : throw new InvalidDataException($"rows that do not join back to '{Escaped(text)}'");
         }, allocationLimit: 1 << 20);
-
-        Assert.InRange(accepted, 1, Fuzz.Inputs - 1);
     }
 
     [Fact]
     public void A_record_reads_its_row_or_refuses_it_with_a_master_data_error()
     {
-        var accepted = Fuzz.Run("csv records", Table, bytes =>
+        Fuzz.Run(output, "csv records", Table, bytes =>
         {
             var rows = CsvManager.LoadFromTextAsset(new TextAsset("fuzz", FileText.Decode(bytes)));
             var read = 0;
@@ -53,8 +52,6 @@ public sealed class CsvFuzzTests
 
             return read > 0;
         }, allocationLimit: 1 << 20);
-
-        Assert.InRange(accepted, 1, Fuzz.Inputs - 1);
     }
 
     private static byte[] Table(Random random) => random.Next(3) == 0
