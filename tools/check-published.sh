@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Publishes the linux-x64 build into a temporary folder outside the checkout and runs it there, as a
 # player would: --version, a headless bot play of stage 1 (it must clear), and a windowed run that saves
-# a screenshot (needs a display: run it under xvfb-run); its content/ must hold every file of the checkout's.
+# a screenshot (needs a display: run it under xvfb-run); its content/ must hold every file of the checkout's, and
+# add-to-menu.sh must write a menu entry that starts it.
 # Catches content or native libraries missing from the build.
 set -euo pipefail
 repo="$(cd "$(dirname "$0")/.." && pwd)"
@@ -41,7 +42,15 @@ print(f"{width}x{height}")
 PY
 }
 
+menu() { # the menu entry starts this build, with its icon
+  XDG_DATA_HOME="$work/xdg" ./add-to-menu.sh >/dev/null
+  local entry="$work/xdg/applications/bulkfall.desktop"
+  grep -qx "Exec=\"$PWD/Bulkfall\"" "$entry" && grep -qx "Icon=$PWD/content/Icon/bulkfall.png" "$entry" \
+    && [ -x "$PWD/Bulkfall" ] && [ -f "$PWD/content/Icon/bulkfall.png" ] && echo "$entry"
+}
+
 check "content" content
+check "menu entry" menu
 check "--version" version
 check "bot play" bot
 check "windowed screenshot" screenshot
