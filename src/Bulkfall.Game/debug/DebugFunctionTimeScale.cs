@@ -17,6 +17,6 @@ public sealed class DebugFunctionTimeScale : DebugFunctionBase
     public void OnValueChanged()
     {
         World.Time.TimeScale = _slider.Value;
-        _valueText.Value = _slider.Value.ToString(CultureInfo.InvariantCulture);
+        _valueText.Value = _slider.Value.ToString("0.00", CultureInfo.InvariantCulture);
     }
 }

@@ -115,10 +115,10 @@ public sealed class DebugMenuTests : IDisposable
     {
         PressKey(Key.F1);
 
-        Find("Panel/TimeScale/Slider").GetComponent<Slider>()!.Value = 0.5f;
+        Find("Panel/TimeScale/Slider").GetComponent<Slider>()!.Value = 0.29411766f; // a drag lands anywhere
 
-        Assert.Equal(0.5f, _game.World.Time.TimeScale);
-        Assert.Equal("0.5", Label("Panel/TimeScale/Value").Value);
+        Assert.Equal(0.29411766f, _game.World.Time.TimeScale);
+        Assert.Equal("0.29", Label("Panel/TimeScale/Value").Value);
         _game.World.Time.TimeScale = 1f;
     }
 
