@@ -18,7 +18,8 @@ public sealed class HudStatus : Component
 {
     private const float FlashTime = 0.4f;
     private const float EdgeMargin = 28f; // canvas units from the screen's edge to an arrow's centre
-    private static readonly string[] ArrowGlyphs = ["▶", "◥", "▲", "◤", "◀", "◣", "▼", "◢"];
+    // Plain characters every font has, by quarter turn from the right.
+    private static readonly string[] ArrowGlyphs = [">", "^", "<", "v"];
 
     [SerializeField]
     private Text? m_stageText;
@@ -163,8 +164,8 @@ public sealed class HudStatus : Component
     {
         arrow.SceneObject.SetActive(true);
         arrow.RectTransform.AnchoredPosition = position;
-        var octant = (int)MathF.Round(angle / (MathF.PI / 4f));
-        arrow.Value = ArrowGlyphs[((octant % 8) + 8) % 8];
+        var quarter = (int)MathF.Round(angle / (MathF.PI / 2f));
+        arrow.Value = ArrowGlyphs[((quarter % 4) + 4) % 4];
     }
 
     private static void Show(Text? text, string value)
