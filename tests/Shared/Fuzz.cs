@@ -16,6 +16,9 @@ public static class Fuzz
     private const int DefaultInputs = 100_000;
     private const int MaxFailures = 10;
 
+    // One input of a few hundred bytes has no reason to take longer; a slower one is a failure of its own.
+    private static readonly TimeSpan SlowInput = TimeSpan.FromSeconds(1);
+
     /// <summary>How many inputs each reader gets.</summary>
     public static int Inputs =>
         int.TryParse(Environment.GetEnvironmentVariable("BULKFALL_FUZZ_INPUTS"), out var inputs) && inputs > 0 ? inputs : DefaultInputs;
@@ -39,11 +42,14 @@ public static class Fuzz
         var seed = StableHash(reader);
         var clock = Stopwatch.StartNew();
 
-        // Each input is small and quick; a hang shows as the whole run overstaying its time, scaled to the count.
+        // Inputs being read, so that a hang can name them.
+        var running = new ConcurrentDictionary<int, byte[]>();
         var work = Task.Run(() => Parallel.For(0, inputs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, (i, loop) =>
         {
             var input = make(new Random(seed + i));
+            running[i] = input;
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var started = Stopwatch.GetTimestamp();
             try
             {
                 if (read(input))
@@ -52,9 +58,14 @@ public static class Fuzz
                 }
 
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                var took = Stopwatch.GetElapsedTime(started);
                 if (allocated > allocationLimit)
                 {
                     failures.Enqueue($"input {i} allocated {allocated} bytes: {Shown(input)}");
+                }
+                else if (took > SlowInput)
+                {
+                    failures.Enqueue($"input {i} took {took.TotalSeconds:F1} s: {Shown(input)}");
                 }
             }
             catch (Exception e)
@@ -62,14 +73,16 @@ public static class Fuzz
                 failures.Enqueue($"input {i}: {e.GetType().Name}: {e.Message}: {Shown(input)}");
             }
 
+            running.TryRemove(i, out _);
             if (failures.Count >= MaxFailures)
             {
                 loop.Stop();
             }
         }));
 
+        // The whole run's limit scales with the count; what is still running then is hanging.
         var limit = TimeSpan.FromMinutes(2 * Math.Max(1.0, inputs / (double)DefaultInputs));
-        Assert.True(work.Wait(limit), $"{reader}: {inputs} inputs did not finish within {limit}");
+        Assert.True(work.Wait(limit), $"{reader} (seed {seed}): {inputs} inputs did not finish within {limit}; still reading:\n{string.Join('\n', running.Select(r => $"input {r.Key}: {Shown(r.Value)}"))}");
         Assert.True(failures.IsEmpty, $"{reader} (seed {seed}): {failures.Count} of {inputs} inputs failed:\n{string.Join('\n', failures)}");
 
         output.WriteLine($"{reader}: {inputs} inputs, {accepted} accepted, {clock.Elapsed.TotalSeconds:F1} s");

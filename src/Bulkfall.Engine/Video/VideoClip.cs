@@ -52,23 +52,20 @@ public sealed class VideoClip
     /// damaged file fails here and not while playing.
     /// </summary>
     /// <exception cref="ContentException">The file is not a GIF, is damaged, has no frame or frames too large.</exception>
-    public static VideoClip Read(string file)
+    public static VideoClip Read(string file) => Read(file, File.ReadAllBytes(file));
+
+    /// <summary>Reads and checks the animated GIF in <paramref name="data"/>; <paramref name="file"/> names it in errors.</summary>
+    /// <exception cref="ContentException">The data is not a GIF, is damaged, has no frame or frames too large.</exception>
+    internal static VideoClip Read(string file, byte[] data)
     {
-        var data = File.ReadAllBytes(file);
+        var (width, height) = ScreenSize(file, data);
         var ends = new List<double>();
-        int width = 0, height = 0;
         var elapsed = 0.0;
         try
         {
             using var stream = new MemoryStream(data, writable: false);
             foreach (var frame in ImageResult.AnimatedGifFramesFromStream(stream, ColorComponents.RedGreenBlueAlpha))
             {
-                (width, height) = (frame.Width, frame.Height);
-                if (width > MaxSide || height > MaxSide)
-                {
-                    throw new ContentException(file, "size", $"{width} x {height} frames are larger than {MaxSide} a side");
-                }
-
                 elapsed += (frame.DelayInMs < ShortestDelayMs ? DefaultDelayMs : frame.DelayInMs) / 1000.0;
                 ends.Add(elapsed);
             }
@@ -84,6 +81,22 @@ public sealed class VideoClip
         }
 
         return new VideoClip(Path.GetFileNameWithoutExtension(file), data, width, height, [.. ends]);
+    }
+
+    // The decoder makes every frame as large as the header's screen before it checks anything else: a damaged size
+    // in a few bytes would cost gigabytes and seconds, so the size is checked first.
+    private static (int Width, int Height) ScreenSize(string file, byte[] data)
+    {
+        if (data.Length < 10 || !(data.AsSpan(0, 6).SequenceEqual("GIF89a"u8) || data.AsSpan(0, 6).SequenceEqual("GIF87a"u8)))
+        {
+            throw new ContentException(file, "header", "not a GIF file");
+        }
+
+        var width = data[6] | (data[7] << 8);
+        var height = data[8] | (data[9] << 8);
+        return width is > 0 and <= MaxSide && height is > 0 and <= MaxSide
+            ? (width, height)
+            : throw new ContentException(file, "size", $"{width} x {height} frames are not 1 to {MaxSide} pixels a side");
     }
 
     /// <summary>The index of the frame showing at <paramref name="time"/> seconds, the last one from the end on.</summary>

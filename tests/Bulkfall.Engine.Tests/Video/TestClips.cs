@@ -11,7 +11,13 @@ internal static class TestClips
     public static void Write(string file, int frames, int delayCentiseconds = 10)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        var pictures = Enumerable.Range(0, frames).Select(i => Enumerable.Repeat((byte)(i % Colours.Length), 8).ToArray());
-        File.WriteAllBytes(file, GifWriter.Encode(4, 2, Colours, pictures, delayCentiseconds));
+        File.WriteAllBytes(file, Encode(4, 2, frames, delayCentiseconds));
+    }
+
+    /// <summary>A GIF of <paramref name="frames"/> frames of <paramref name="width"/> × <paramref name="height"/> pixels, frame i in colour i.</summary>
+    public static byte[] Encode(int width, int height, int frames, int delayCentiseconds = 10)
+    {
+        var pictures = Enumerable.Range(0, frames).Select(i => Enumerable.Repeat((byte)(i % Colours.Length), width * height).ToArray());
+        return GifWriter.Encode(width, height, Colours, pictures, delayCentiseconds);
     }
 }

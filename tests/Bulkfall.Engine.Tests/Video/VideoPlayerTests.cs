@@ -144,6 +144,22 @@ public sealed class VideoPlayerTests : IDisposable
         _ = what;
     }
 
+    [Theory]
+    [InlineData(2320, 37120)]
+    [InlineData(65535, 1)]
+    [InlineData(4097, 4096)]
+    [InlineData(0, 2)]
+    public void A_screen_size_past_the_limit_is_refused_from_the_header(int width, int height)
+    {
+        // A header and a colour table, nothing to decode: the decoder would still make a frame of the whole screen.
+        var file = Path.Combine(_content.Path, "Clips", "Huge.gif");
+        File.WriteAllBytes(file, [.. "GIF89a"u8, (byte)width, (byte)(width >> 8), (byte)height, (byte)(height >> 8), 0x91, 0, 0, .. new byte[12]]);
+
+        var error = Assert.Throws<ContentException>(() => VideoClip.Read(file));
+
+        Assert.Equal("size", error.Field);
+    }
+
     public void Dispose()
     {
         _world.Dispose();
