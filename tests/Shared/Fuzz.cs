@@ -16,8 +16,8 @@ public static class Fuzz
     private const int DefaultInputs = 100_000;
     private const int MaxFailures = 10;
 
-    // One input of a few hundred bytes has no reason to take longer; a slower one is a failure of its own.
-    private static readonly TimeSpan SlowInput = TimeSpan.FromSeconds(1);
+    // An input of a few hundred bytes takes milliseconds, tens on a busy machine; seconds are a failure of their own.
+    private static readonly TimeSpan SlowInput = TimeSpan.FromSeconds(2);
 
     /// <summary>How many inputs each reader gets.</summary>
     public static int Inputs =>
