@@ -16,8 +16,9 @@ public static class Fuzz
     private const int DefaultInputs = 100_000;
     private const int MaxFailures = 10;
 
-    // An input of a few hundred bytes takes milliseconds, tens on a busy machine; seconds are a failure of their own.
-    private static readonly TimeSpan SlowInput = TimeSpan.FromSeconds(2);
+    // An input of a few hundred bytes takes milliseconds, a tenth of a second on a machine loaded twelve times over
+    // (measured: a 160-byte GIF of 4096 x 9 pixels); five seconds are a failure of their own.
+    private static readonly TimeSpan SlowInput = TimeSpan.FromSeconds(5);
 
     /// <summary>How many inputs each reader gets.</summary>
     public static int Inputs =>
