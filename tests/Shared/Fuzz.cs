@@ -81,8 +81,9 @@ public static class Fuzz
             }
         }));
 
-        // The whole run's limit scales with the count; what is still running then is hanging.
-        var limit = TimeSpan.FromMinutes(2 * Math.Max(1.0, inputs / (double)DefaultInputs));
+        // The whole run's limit scales with the count and leaves room for a loaded machine (the store took 2 minutes
+        // at a load of twelve times the cores); what is still running then is hanging.
+        var limit = TimeSpan.FromMinutes(6 * Math.Max(1.0, inputs / (double)DefaultInputs));
         Assert.True(work.Wait(limit), $"{reader} (seed {seed}): {inputs} inputs did not finish within {limit}; still reading:\n{string.Join('\n', running.Select(r => $"input {r.Key}: {Shown(r.Value)}"))}");
         Assert.True(failures.IsEmpty, $"{reader} (seed {seed}): {failures.Count} of {inputs} inputs failed:\n{string.Join('\n', failures)}");
 
