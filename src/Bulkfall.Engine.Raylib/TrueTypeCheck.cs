@@ -172,16 +172,16 @@ public static partial class TrueTypeCheck
             }
         }
 
-        private byte U8(Region span, long at) => at >= span.Start && at + 1 <= span.End ? _data.Span[(int)at] : throw OutOf(span);
+        private byte U8(Region region, long at) => at >= region.Start && at + 1 <= region.End ? _data.Span[(int)at] : throw OutOf(region);
 
-        private int U16(Region span, long at) =>
-            at >= span.Start && at + 2 <= span.End ? (_data.Span[(int)at] << 8) | _data.Span[(int)at + 1] : throw OutOf(span);
+        private int U16(Region region, long at) =>
+            at >= region.Start && at + 2 <= region.End ? (_data.Span[(int)at] << 8) | _data.Span[(int)at + 1] : throw OutOf(region);
 
-        private short S16(Region span, long at) => (short)U16(span, at);
+        private short S16(Region region, long at) => (short)U16(region, at);
 
-        private uint U32(Region span, long at) =>
-            at >= span.Start && at + 4 <= span.End ? ((uint)U16(span, at) << 16) | (uint)U16(span, at + 2) : throw OutOf(span);
+        private uint U32(Region region, long at) =>
+            at >= region.Start && at + 4 <= region.End ? ((uint)U16(region, at) << 16) | (uint)U16(region, at + 2) : throw OutOf(region);
 
-        private static DamagedFontException OutOf(Region span) => new($"a read runs past the end of {span.Name}");
+        private static DamagedFontException OutOf(Region region) => new($"a read runs past the end of {region.Name}");
     }
 }
