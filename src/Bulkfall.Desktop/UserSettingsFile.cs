@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Bulkfall.Engine.Core;
@@ -125,7 +126,7 @@ internal static class UserSettingsFile
     public static string Write(UserSettings settings)
     {
         var text = new StringBuilder();
-        text.AppendLine($"// Bulkfall {BuildInfo.Version} settings. Command-line options override them for one run (Bulkfall --help lists them).");
+        text.AppendLine(CultureInfo.InvariantCulture, $"// Bulkfall {BuildInfo.Version} settings. Command-line options override them for one run (Bulkfall --help lists them).");
         text.AppendLine("// Delete this file to get the defaults back.");
         text.AppendLine("{");
         for (var i = 0; i < Keys.Count; i++)

@@ -63,6 +63,7 @@ internal sealed class LetterboxTarget : IDisposable
     }
 
     /// <summary>Ends drawing into the target.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Pairs with Begin on the same target.")]
     public void End() => EndTextureMode();
 
     /// <summary>Draws the target into its place in the window (render textures are stored upside down).</summary>

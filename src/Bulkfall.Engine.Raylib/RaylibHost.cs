@@ -76,6 +76,7 @@ public sealed class RaylibHost : IDisposable
     public DesktopRect Windowed { get; private set; }
 
     /// <summary>Whether the window is borderless fullscreen now.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "A state of this host's window, beside its other window state.")]
     public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     private static DesktopRect Place(WindowOptions options)

@@ -61,7 +61,7 @@ internal sealed partial class X11PointerButton : IDisposable
     {
         while (XPending(_display) > 0)
         {
-            XNextEvent(_display, _event);
+            _ = XNextEvent(_display, _event);
             if (Marshal.ReadInt32(_event) != GenericEvent || Marshal.ReadInt32(_event, CookieExtension) != _opcode
                 || XGetEventData(_display, _event) == 0)
             {
@@ -81,7 +81,7 @@ internal sealed partial class X11PointerButton : IDisposable
     /// <summary>Closes the connection to the X server.</summary>
     public void Dispose()
     {
-        XCloseDisplay(_display);
+        _ = XCloseDisplay(_display);
         Marshal.FreeHGlobal(_event);
     }
 
@@ -97,7 +97,7 @@ internal sealed partial class X11PointerButton : IDisposable
         if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0
             || XIQueryVersion(display, ref major, ref minor) != 0)
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             return null;
         }
 
@@ -106,7 +106,7 @@ internal sealed partial class X11PointerButton : IDisposable
         mask[RawButtonRelease / 8] |= 1 << (RawButtonRelease % 8);
         var eventMask = new EventMask { DeviceId = AllMasterDevices, MaskLength = 4, Mask = mask };
         XISelectEvents(display, XDefaultRootWindow(display), ref eventMask, 1);
-        XFlush(display);
+        _ = XFlush(display);
         return new X11PointerButton(display, opcode);
     }
 

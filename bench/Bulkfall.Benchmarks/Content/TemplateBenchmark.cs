@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
@@ -62,10 +63,10 @@ public class TemplateBenchmark
         var text = new StringBuilder("""{ "objects": [ { "name": "Stage", "children": [""");
         for (var g = 0; g < Groups; g++)
         {
-            text.Append($$"""{ "name": "Group{{g}}", "position": [{{g}}, 0, 0], "components": [ {{Unit(g, "Group" + g + "/Follower0")}} ], "children": [""");
+            text.Append(CultureInfo.InvariantCulture, $$"""{ "name": "Group{{g}}", "position": [{{g}}, 0, 0], "components": [ {{Unit(g, "Group" + g + "/Follower0")}} ], "children": [""");
             for (var f = 0; f < Followers; f++)
             {
-                text.Append($$"""{ "name": "Follower{{f}}", "rotation": [0, {{f * 10}}, 0], "components": [ {{Unit(g, $"Group{g}")}} ] },""");
+                text.Append(CultureInfo.InvariantCulture, $$"""{ "name": "Follower{{f}}", "rotation": [0, {{f * 10}}, 0], "components": [ {{Unit(g, $"Group{g}")}} ] },""");
             }
 
             text.Append("] },");

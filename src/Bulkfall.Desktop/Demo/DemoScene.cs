@@ -18,7 +18,7 @@ internal static class DemoScene
         world.AddSystem(new DemoOverlay(world));
     }
 
-    private static IReadOnlyList<SceneObject> Build()
+    private static List<SceneObject> Build()
     {
         var camera = new SceneObject("MainCamera") { Tag = "MainCamera" };
         camera.Transform.LocalPosition = new Vector3(0f, 7f, -10f);

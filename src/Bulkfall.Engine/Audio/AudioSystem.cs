@@ -10,6 +10,7 @@ namespace Bulkfall.Engine.Audio;
 /// freezes the game, not the music. A master volume per <see cref="AudioGroup"/> multiplies the volume of every
 /// source in that group.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "The host that sets the backend owns and disposes it.")]
 public sealed class AudioSystem : IWorldSystem
 {
     private readonly Time _time;

@@ -95,6 +95,7 @@ public abstract class Component : EngineObject
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
     /// <summary>Stops a routine started on this component; stopping a finished routine does nothing.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Routines are stopped through the component that started them, as they are started.")]
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     /// <summary>Stops every routine started on this component.</summary>

@@ -28,6 +28,7 @@ public sealed class Time
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>The fixed step in seconds.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Read beside DeltaTime through a world's Time.")]
     public float FixedDeltaTime => FixedStep;
 
     /// <summary>Factor from real to game time; 0 stops fixed steps and waits in game time.</summary>

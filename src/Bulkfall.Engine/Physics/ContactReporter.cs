@@ -175,7 +175,7 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers, bool planar) 
         }
     }
 
-    private void DispatchTrigger(Callback callback, ColliderBase self, ColliderBase other)
+    private static void DispatchTrigger(Callback callback, ColliderBase self, ColliderBase other)
     {
         if (!self.IsActiveAndEnabled)
         {

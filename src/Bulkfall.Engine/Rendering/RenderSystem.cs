@@ -17,6 +17,7 @@ namespace Bulkfall.Engine.Rendering;
 /// host sets its own <see cref="Backend"/>, before the game loads anything. PNG files load through the
 /// backend as <see cref="Texture"/> and as <see cref="Sprite"/> (the whole picture, sharing that texture).
 /// </remarks>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "The host that sets the backend owns and disposes it.")]
 public sealed partial class RenderSystem : IWorldSystem
 {
     private readonly List<Camera> _cameras = [];

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Rendering;
 
@@ -11,6 +12,9 @@ public static class CharacterSpriteLoader
     public const string assetPathFormat = "Character/Character_{0:D2}/";
     /// <summary>A picture's name, by skin number, animation name and variation.</summary>
     public const string assetNameFormat = "chara_{0:D2}_{1}_{2:D2}";
+
+    private static readonly CompositeFormat AssetPath = CompositeFormat.Parse(assetPathFormat);
+    private static readonly CompositeFormat AssetName = CompositeFormat.Parse(assetNameFormat);
 
     /// <summary>The resource path of one animation's pictures: skin 3, "Idle", 1 is Character/Character_03/chara_03_Idle_01.</summary>
     public static string GetAssetPath(int characterSkinId, string animationName, int animationVariation) =>
@@ -27,8 +31,8 @@ public static class CharacterSpriteLoader
         return [.. resources.LoadAll<Sprite>(GetFolder(characterSkinId)).Where(sprite => string.Equals(sprite.Name, name, StringComparison.OrdinalIgnoreCase))];
     }
 
-    private static string GetFolder(int characterSkinId) => string.Format(CultureInfo.InvariantCulture, assetPathFormat, characterSkinId);
+    private static string GetFolder(int characterSkinId) => string.Format(CultureInfo.InvariantCulture, AssetPath, characterSkinId);
 
     private static string GetAssetName(int characterSkinId, string animationName, int animationVariation) =>
-        string.Format(CultureInfo.InvariantCulture, assetNameFormat, characterSkinId, animationName, animationVariation);
+        string.Format(CultureInfo.InvariantCulture, AssetName, characterSkinId, animationName, animationVariation);
 }

@@ -25,7 +25,7 @@ public sealed class TrueTypeCheckTests
         var font = DamagedFonts.Bytes();
         var length = cut < 0 ? font.Length + cut : cut;
 
-        Assert.NotNull(TrueTypeCheck.FindProblem(font[..length], FontGlyphs.Codepoints));
+        Assert.NotNull(TrueTypeCheck.FindProblem(font.AsMemory(0, length), FontGlyphs.Codepoints));
     }
 
     [FontTheory]

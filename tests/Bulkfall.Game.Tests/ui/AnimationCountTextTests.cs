@@ -1,3 +1,4 @@
+using System.Globalization;
 using Bulkfall.Engine.UI;
 using Bulkfall.Game.ui;
 
@@ -64,13 +65,13 @@ public sealed class AnimationCountTextTests : IDisposable
         _count.Initialize(0);
         _count.StartCountUp(600, 1f);
         _test.Step(30);
-        var reached = long.Parse(_label.Value);
+        var reached = long.Parse(_label.Value, CultureInfo.InvariantCulture);
         Assert.InRange(reached, 250, 350);
 
         _count.StartCountUp(0, 1f);
         Assert.Equal(reached.ToString(System.Globalization.CultureInfo.InvariantCulture), _label.Value);
         _test.Step();
-        Assert.InRange(long.Parse(_label.Value), reached - 10, reached - 1);
+        Assert.InRange(long.Parse(_label.Value, CultureInfo.InvariantCulture), reached - 10, reached - 1);
         _test.Step(70);
 
         Assert.Equal("0", _label.Value);

@@ -20,7 +20,7 @@ internal sealed class Oscillator(Waveform waveform, double phase = 0)
             Waveform.Saw => (2 * p) - 1 - Blep(p, step),
             Waveform.Square => PulseWave(p, step, 0.5),
             Waveform.Pulse => PulseWave(p, step, 0.25),
-            _ => throw new ArgumentOutOfRangeException(nameof(waveform), waveform, null),
+            _ => throw new InvalidOperationException($"unknown waveform {waveform}"),
         };
         _phase += step;
         if (_phase >= 1)

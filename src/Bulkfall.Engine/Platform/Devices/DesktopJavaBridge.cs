@@ -64,13 +64,13 @@ public sealed class DesktopJavaBridge : IJavaBridge
         return new StandInClass(className, this, statics);
     }
 
-    private object Record(string target, string method, object?[] args)
+    private bool Record(string target, string method, object?[] args)
     {
         _calls.Add(new JavaCall(target, method, args));
         return true;
     }
 
-    private object? CreateEffect(string method, object?[] args)
+    private StandInObject? CreateEffect(string method, object?[] args)
     {
         if (method is not ("createOneShot" or "createWaveform"))
         {
