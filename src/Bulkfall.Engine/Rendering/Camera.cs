@@ -17,8 +17,16 @@ public sealed class Camera : Component
     [SerializeField]
     private float _fieldOfView = 60f;
 
-    /// <summary>The camera that is drawing now (set while "about to be drawn" callbacks run), or null.</summary>
-    public static Camera? Current { get; internal set; }
+    // Per thread: worlds drawn side by side on other threads (parallel tests) each have their own drawing camera.
+    [ThreadStatic]
+    private static Camera? _current;
+
+    /// <summary>The camera that is drawing now on this thread (set while "about to be drawn" callbacks run), or null.</summary>
+    public static Camera? Current
+    {
+        get => _current;
+        internal set => _current = value;
+    }
 
     /// <summary>The vertical field of view in degrees, kept between 1 and 179.</summary>
     public float FieldOfView
