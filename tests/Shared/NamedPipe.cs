@@ -19,7 +19,8 @@ public static class NamedPipe
     /// </summary>
     public static void Returns(string path, Action action)
     {
-        var run = Task.Run(action);
+        // A thread of its own: with tests in parallel the pool can be busy for longer than the wait.
+        var run = Task.Factory.StartNew(action, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         if (!run.Wait(TimeSpan.FromSeconds(10)))
         {
             // Read and write at once: a blocked reader and a blocked writer are both let go.
