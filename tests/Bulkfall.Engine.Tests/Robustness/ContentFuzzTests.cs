@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace Bulkfall.Engine.Tests.Robustness;
 
 /// <summary>Damaged scene, template, asset, clip and controller files: each is read or refused with a <see cref="ContentException"/>.</summary>
+[Collection(AloneCollection.Name)]
 public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private const string Clip = """

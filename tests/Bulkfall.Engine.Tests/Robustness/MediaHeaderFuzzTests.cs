@@ -9,6 +9,7 @@ using Xunit.Abstractions;
 namespace Bulkfall.Engine.Tests.Robustness;
 
 /// <summary>Damaged WAV, Ogg and PNG headers and GIF videos: each gives a format or a <see cref="ContentException"/>.</summary>
+[Collection(AloneCollection.Name)]
 public sealed class MediaHeaderFuzzTests(ITestOutputHelper output)
 {
     public static TheoryData<string> Readers => new("wav", "ogg", "png", "gif");

@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 namespace Bulkfall.Engine.Tests.Robustness;
 
 /// <summary>Random and mutated payloads: the readers either succeed or fail with their one documented error, quickly and small.</summary>
+[Collection(AloneCollection.Name)]
 public sealed class NrbfFuzzTests(ITestOutputHelper output)
 {
     private static readonly string[] NrbfPieces = ["\0\u0001\0\0\0\uffff\uffff\uffff\uffff\u0001\0\0\0\0\0\0\0", "\u000c", "\u0004", "\u0007", "\u000b", "\u0010", "\u000f"];

@@ -9,6 +9,7 @@ namespace Bulkfall.Engine.Tests.Robustness;
 /// Damaged preference files on disk: the store always opens, keeps every entry the file reader can read,
 /// keeps a damaged file aside byte for byte and leaves a file behind that opens clean.
 /// </summary>
+[Collection(AloneCollection.Name)]
 public sealed class PreferenceStoreFuzzTests(ITestOutputHelper output)
 {
     // Every input writes, locks, reads and maybe replaces files: memory-backed folders keep that cheap where there are some.

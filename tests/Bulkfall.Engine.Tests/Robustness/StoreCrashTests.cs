@@ -6,6 +6,7 @@ using Bulkfall.StoreCrashChild;
 namespace Bulkfall.Engine.Tests.Robustness;
 
 /// <summary>Kills a process that saves the store in a loop, at random moments, and checks what it left on disk.</summary>
+[Collection(AloneCollection.Name)]
 public sealed class StoreCrashTests
 {
     private const int Workers = 4;

@@ -10,6 +10,7 @@ namespace Bulkfall.Game.Tests.Desktop;
 /// Kills the real game (headless, SIGKILL) 200 times, half of them at random moments of its start and half the
 /// moment it begins a save, and checks after each kill that the preferences hold the old or the new stage.
 /// </summary>
+[Collection(AloneCollection.Name)]
 public sealed class GameKillTests(ITestOutputHelper output)
 {
     private const int Kills = 200;

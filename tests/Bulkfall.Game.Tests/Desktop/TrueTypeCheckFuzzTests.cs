@@ -9,6 +9,7 @@ namespace Bulkfall.Game.Tests.Desktop;
 /// Damaged copies of a real font: the check never fails, and every copy it passes goes through raylib's
 /// native loader in this process, where a read the check missed would crash the test run.
 /// </summary>
+[Collection(AloneCollection.Name)]
 public sealed class TrueTypeCheckFuzzTests(ITestOutputHelper output)
 {
     // The tables the loader reads get most of the damage: a change to an unread glyph proves little.

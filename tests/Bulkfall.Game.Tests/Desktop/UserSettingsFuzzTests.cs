@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Bulkfall.Game.Tests.Desktop;
 
 /// <summary>Damaged settings files: the reader never fails, every value it gives is in range, and what it gives writes and reads back the same.</summary>
+[Collection(AloneCollection.Name)]
 public sealed class UserSettingsFuzzTests(ITestOutputHelper output)
 {
     [Fact]

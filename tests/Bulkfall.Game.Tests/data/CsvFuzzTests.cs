@@ -9,6 +9,7 @@ namespace Bulkfall.Game.Tests.data;
 /// Damaged CSV tables: the splitter never fails and its rows put back together give the text; a record reads a
 /// row or refuses it with one of the errors the master data turns into a <see cref="ContentException"/>.
 /// </summary>
+[Collection(AloneCollection.Name)]
 public sealed class CsvFuzzTests(ITestOutputHelper output)
 {
     private const string Skins = "Id,Price,Name\n1,0,Classic\n2,0,Mint\r\n3,100,Tangerine\r4,200,Ocean\n";
