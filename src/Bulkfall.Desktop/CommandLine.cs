@@ -28,6 +28,7 @@ internal static class CommandLine
         OptionBinding.Flag("--bot", "let the play-through bot play one stage and print how it ended", o => o with { Bot = true }),
         OptionBinding.Flag("--idle-bot", "the same bot, standing still once it has pressed start", o => o with { Bot = true, IdleBot = true }),
         OptionBinding.Value("--stage", "N", "store stage number N before the game starts", OptionValues.PositiveInt, (o, n) => o with { Stage = n }),
+        OptionBinding.Value("--seed", "N", "seed every stage's random sequence with N instead of the clock, so a run repeats", OptionValues.Seed, (o, n) => o with { Seed = n }),
         OptionBinding.Flag("--debug", "turn on the developer tools: the debug menu (F1), the log window (F2), model keys 1-4", o => o with { Debug = true }),
         OptionBinding.Flag("--version", "print the version and the commit it was built from", o => o with { Version = true }),
     ];

@@ -8,6 +8,7 @@ using Bulkfall.Engine.Platform.Advertising;
 using Bulkfall.Game;
 using Bulkfall.Game.data;
 using Bulkfall.Game.debug;
+using Bulkfall.Game.ingame;
 
 namespace Bulkfall.Desktop;
 
@@ -202,6 +203,7 @@ internal sealed class DesktopApp
     private void Configure(World world, UserSettings settings)
     {
         ApplyVolumes(world, settings);
+        world.GetState<RunSeed>().Seed = _options.Seed;
         if (_options.Demo)
         {
             DemoScene.Configure(world);

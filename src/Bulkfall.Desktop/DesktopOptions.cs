@@ -48,6 +48,9 @@ internal sealed record DesktopOptions
     /// <summary>Store this stage number before the game starts.</summary>
     public int? Stage { get; init; }
 
+    /// <summary>Seed every stage's random sequence with this instead of the clock.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>Turn on the developer tools for this run.</summary>
     public bool Debug { get; init; }
 

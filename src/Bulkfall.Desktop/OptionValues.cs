@@ -10,6 +10,11 @@ internal static class OptionValues
             ? n
             : throw new FormatException($"{name} needs a whole number above 0, not '{value}'");
 
+    public static int Seed(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new FormatException($"{name} needs a whole number from 0 to {int.MaxValue}, not '{value}'");
+
     public static double PositiveSeconds(string name, string value) =>
         double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s > 0
             ? s

@@ -41,7 +41,7 @@ public sealed partial class InGameManager
         m_inGameUI?.SetStage(stageId);
         m_mainCamera = World.FindByName("MainCamera")?.GetComponent<MainCamera>() ?? World.FindFirst<MainCamera>();
         OnPlayerCharaButton(0);
-        SharedRandom.InitState(DateTime.Now.Millisecond);
+        SharedRandom.InitState(World.GetState<RunSeed>().Seed ?? DateTime.Now.Millisecond);
         if (m_mainCamera is not null)
         {
             m_mainCamera.m_type = 0;

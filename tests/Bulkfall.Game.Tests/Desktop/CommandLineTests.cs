@@ -65,6 +65,12 @@ public sealed class CommandLineTests
     public void Bot_and_stage_ask_for_a_bot_play_of_that_stage() =>
         Assert.Equal(new DesktopOptions { Bot = true, Stage = 7, Headless = true }, CommandLine.Parse(["--headless", "--bot", "--stage", "7"]));
 
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("2147483647", int.MaxValue)]
+    public void Seed_takes_any_whole_number_an_int_holds(string value, int seed) =>
+        Assert.Equal(new DesktopOptions { Seed = seed }, CommandLine.Parse(["--seed", value]));
+
     [Fact]
     public void Idle_bot_is_the_bot_standing_still() =>
         Assert.Equal(new DesktopOptions { Bot = true, IdleBot = true }, CommandLine.Parse(["--idle-bot"]));
@@ -107,6 +113,10 @@ public sealed class CommandLineTests
     [InlineData("--bot=1")]
     [InlineData("--stage", "0")]
     [InlineData("--stage", "two")]
+    [InlineData("--seed", "-1")]
+    [InlineData("--seed", "2147483648")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--seed")]
     [InlineData("--no-ads=1")]
     [InlineData("--debug=1")]
     [InlineData("--windowed=no")]

@@ -142,6 +142,20 @@ public sealed class ExitRoutineTests
         Assert.Contains(SharedRandom.Value, seeded);
     }
 
+    [Fact]
+    public void A_run_seed_replaces_the_clock_at_every_load()
+    {
+        using var flow = new InGameFlow(adsOn: false);
+        var first = flow.Manager;
+        first.World.GetState<RunSeed>().Seed = 123_456;
+
+        SharedRandom.InitState(1);
+        first.OnDebugReloadStage();
+        flow.ReachNewTitle(first);
+
+        Assert.Equal(new Random(123_456).NextSingle(), SharedRandom.Value);
+    }
+
     // Ends the play as the way needs (a miss for retry, the goal for the rest) and takes that way out.
     private static void GoOn(InGameFlow flow, string way)
     {
