@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Bulkfall.Engine.Core;
 using Jitter2.Collision.Shapes;
 using JitterWorld = Jitter2.World;
@@ -43,6 +45,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             // Characters set their velocity every step and rely on contacts every step, as sleeping would stop both.
             AllowDeactivation = false,
             SubstepCount = Substeps,
+            // The regular solver's order varies between processes even on one thread: stage 3 with one seed and the bot
+            // ended at frame 2000 or 2345, about half and half, over ten runs; this one repeated in all of fourteen.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         var filter = new CollisionFilter(CollisionMatrix, _reporter);
         _jitter.BroadPhaseFilter = filter;
@@ -76,6 +81,25 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     /// <inheritdoc/>
     void IWorldSystem.Run() => Step(_world.Time.FixedDeltaTime);
+
+    /// <summary>
+    /// Adds the position, orientation, velocity and angular velocity of every moving body, in the order they joined,
+    /// to <paramref name="hash"/>: two runs that hash alike have simulated alike, bit for bit.
+    /// </summary>
+    public void AppendState(IncrementalHash hash)
+    {
+        ArgumentNullException.ThrowIfNull(hash);
+        Span<float> state = stackalloc float[13];
+        foreach (var body in _bodies.Where(b => !b.IsStatic))
+        {
+            var (position, rotation, velocity, spin) = (body.Position, body.Rotation, body.Velocity, body.AngularVelocity);
+            position.CopyTo(state);
+            velocity.CopyTo(state[3..]);
+            spin.CopyTo(state[6..]);
+            (state[9], state[10], state[11], state[12]) = (rotation.X, rotation.Y, rotation.Z, rotation.W);
+            hash.AppendData(MemoryMarshal.AsBytes(state));
+        }
+    }
 
     /// <summary>Frees the simulation; the world does this when it is disposed.</summary>
     public void Dispose() => _jitter.Dispose();

@@ -41,8 +41,8 @@ public sealed class PlayBot : Component
     /// <summary>How the play has ended so far; once it has ended the bot does nothing more.</summary>
     public PlayOutcome Outcome { get; private set; } = PlayOutcome.Unfinished;
 
-    /// <summary>The result line: outcome, stage, frames played since start and the player's power.</summary>
-    public PlayReport Report => new(Outcome, StandardSaveData.LoadStageId(), _frames, FindManager()?.Player?.Power ?? 0f);
+    /// <summary>The result line: outcome, stage, frames played since start, the player's power and the state's hash.</summary>
+    public PlayReport Report => PlayReport.Of(World, Outcome, _frames);
 
     /// <summary>Adds a bot to <paramref name="world"/> on an object kept across scene loads.</summary>
     public static PlayBot Attach(World world)

@@ -70,7 +70,7 @@ public sealed class DesktopAppTests
         var (code, output, error) = Run(["--headless", "--bot", "--stage", "2", "--data-dir", data.Path], _ => null);
 
         Assert.True(code == DesktopApp.Success, error);
-        Assert.Matches(@"^(clear|miss) stage 2 frames [1-9][0-9]* power [0-9]+\.[0-9]\s*$", output);
+        Assert.Matches(@"^(clear|miss) stage 2 frames [1-9][0-9]* power [0-9]+\.[0-9] hash [0-9a-f]{16}\s*$", output);
     }
 
     [Theory]
