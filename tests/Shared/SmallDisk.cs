@@ -25,13 +25,13 @@ public sealed class SmallDisk : IDisposable
 
     private readonly TempFolder _folder = new();
 
-    /// <summary>Mounts a tmpfs of <paramref name="kilobytes"/> KiB.</summary>
+    /// <summary>Mounts a tmpfs of <paramref name="kilobytes"/> KiB, with room for <paramref name="inodes"/> files and folders when given.</summary>
     /// <exception cref="InvalidOperationException">mount failed.</exception>
-    public SmallDisk(int kilobytes)
+    public SmallDisk(int kilobytes, int? inodes = null)
     {
         try
         {
-            Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", Path);
+            Run("mount", "-t", "tmpfs", "-o", inodes is { } n ? $"size={kilobytes}k,nr_inodes={n}" : $"size={kilobytes}k", "tmpfs", Path);
         }
         catch
         {
@@ -60,6 +60,22 @@ public sealed class SmallDisk : IDisposable
         catch (IOException)
         {
             // Full.
+        }
+    }
+
+    /// <summary>Takes every free inode with empty files, so the next file cannot be created.</summary>
+    public void FillInodes()
+    {
+        try
+        {
+            for (var i = 0; ; i++)
+            {
+                File.Create(System.IO.Path.Combine(Path, $"inode{i}")).Dispose();
+            }
+        }
+        catch (IOException)
+        {
+            // No inode left.
         }
     }
 

@@ -136,6 +136,19 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains(lockFile, refused.Message, StringComparison.Ordinal);
     }
 
+    [NeedsFact(Need.SmallDisk)]
+    public void A_lock_file_on_a_disk_without_free_inodes_says_so_and_does_not_blame_another_copy()
+    {
+        using var disk = new SmallDisk(kilobytes: 64, inodes: 16);
+        disk.FillInodes();
+
+        var refused = Assert.ThrowsAny<IOException>(() => PreferenceStore.Open(disk.Path));
+
+        Assert.IsNotType<PreferenceStoreLockedException>(refused);
+        Assert.Contains(Path.Combine(disk.Path, "prefs.lock"), refused.Message, StringComparison.Ordinal);
+        Assert.Contains("No space left on device", refused.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Second_open_of_a_folder_is_refused_until_the_first_is_closed()
     {
