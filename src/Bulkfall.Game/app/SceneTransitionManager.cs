@@ -1,4 +1,5 @@
 using System.Collections;
+using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
 using Bulkfall.Game.dialog;
 using Bulkfall.Game.foundation;
@@ -41,6 +42,12 @@ public sealed class SceneTransitionManager : SingletonComponent<SceneTransitionM
         {
             LoadProgress = operation.Progress;
             yield return null;
+        }
+
+        if (operation.Error is ContentException damaged)
+        {
+            // The load has logged it; the player, left at the loading gauge, is told which file stopped it.
+            World.FindFirst<ContentErrorNotice>()?.Show(damaged.Message);
         }
 
         _currentSceneTransition = World.FindFirst<SceneTransitionBase>();

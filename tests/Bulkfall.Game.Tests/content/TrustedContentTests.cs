@@ -62,7 +62,7 @@ public sealed class TrustedContentTests
     [Theory]
     [InlineData("m_chargeLevel", "the charge table has no level")]
     [InlineData("m_chargeLevel[3].m_nextChargeTime", "the last level leads to no further level, so its time is 0 or less, not 0.5")]
-    public void A_charge_table_the_press_or_the_frame_would_fail_on_fails_the_scene_load_once_naming_file_and_field(string field, string problem)
+    public void A_charge_table_the_press_or_the_frame_would_fail_on_fails_the_scene_load_once_naming_file_and_field_on_screen_too(string field, string problem)
     {
         var scene = File.ReadAllText(Path.Combine(Resources.DefaultRoot, InGameScene));
         var damaged = field == "m_chargeLevel"
@@ -77,6 +77,9 @@ public sealed class TrustedContentTests
 
         Assert.Contains(log.Errors, e => e.StartsWith($"scene 'InGameScene' could not be loaded: {InGameScene}: field '{field}': {problem}", StringComparison.Ordinal));
         Assert.DoesNotContain(log.Messages, m => m.Type == LogType.Exception);
+        var notice = test.World.FindFirst<ContentErrorNotice>()!;
+        Assert.True(notice.IsShown);
+        Assert.Contains($"{InGameScene}: field '{field}'", notice.Message, StringComparison.Ordinal);
     }
 
     private static TestWorld ContentWorld()
