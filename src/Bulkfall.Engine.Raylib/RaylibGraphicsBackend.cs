@@ -54,7 +54,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         Rlgl.DisableBackfaceCulling();
         foreach (var batch in casters)
         {
-            var (gpuMesh, offset) = _meshes.Get(batch.Mesh.Primitive);
+            var (gpuMesh, offset) = _meshes.GetCoarse(batch.Mesh.Primitive);
             var matrices = batch.LocalToWorld.Span;
             if (matrices.Length == 1)
             {

@@ -13,7 +13,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private readonly int _ambientColor;
     private readonly int _shading;
     private readonly int _shadowsOn;
-    private readonly int _shadowTexel;
     private readonly int _lightViewProjection;
     private Shading? _currentShading;
 
@@ -34,7 +33,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
         _ambientColor = GetShaderLocation(shader, "ambientColor");
         _shading = GetShaderLocation(shader, "shading");
         _shadowsOn = GetShaderLocation(shader, "shadowsOn");
-        _shadowTexel = GetShaderLocation(shader, "shadowTexel");
         _lightViewProjection = GetShaderLocation(shader, "lightViewProjection");
 
         // raylib binds material map i to texture unit i and sets the sampler at the map's location.
@@ -60,7 +58,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
         if (lightViewProjection is { } matrix)
         {
             SetShaderValueMatrix(Material.Shader, _lightViewProjection, System.Numerics.Matrix4x4.Transpose(matrix));
-            SetShaderValue(Material.Shader, _shadowTexel, 1f / map.Width, ShaderUniformDataType.Float);
             Material.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
         }
         else

@@ -16,12 +16,12 @@ internal static class Shaders
         uniform mat4 lightViewProjection;
         out vec3 fragNormal;
         out vec3 fragLocal;
-        out vec4 fragLight;
+        out vec3 fragShadow;
         void main()
         {
             fragLocal = vertexPosition;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragLight = lightViewProjection * matModel * vec4(vertexPosition, 1.0);
+            fragShadow = (lightViewProjection * (matModel * vec4(vertexPosition, 1.0))).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -36,48 +36,44 @@ internal static class Shaders
         uniform mat4 lightViewProjection;
         out vec3 fragNormal;
         out vec3 fragLocal;
-        out vec4 fragLight;
+        out vec3 fragShadow;
         void main()
         {
             fragLocal = vertexPosition;
             fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
-            fragLight = lightViewProjection * instanceTransform * vec4(vertexPosition, 1.0);
+            fragShadow = (lightViewProjection * (instanceTransform * vec4(vertexPosition, 1.0))).xyz * 0.5 + 0.5;
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
     // shading: 0 lit, 1 lit with shadows, 2 unlit, 3 a disc of radius 0.5 fading out towards its rim.
-    // Shadows: four taps half a texel apart round the point (a 2 × 2 filter over the nearest texels), with a
-    // depth bias that grows as the surface turns away from the light, so lit faces do not shadow themselves.
+    // Shadows: the light's view is orthographic, so its map coordinates come from the vertex stage as they are.
+    // One tap of the nearest texel (measured: software GL pays for every extra instruction on millions of
+    // pixels), with a depth bias that grows as the surface turns away from the light, so lit faces do not
+    // shadow themselves.
     public const string Fragment = """
         #version 330
         in vec3 fragNormal;
         in vec3 fragLocal;
-        in vec4 fragLight;
+        in vec3 fragShadow;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform int shading;
         uniform int shadowsOn;
-        uniform float shadowTexel;
         uniform sampler2D shadowMap;
         out vec4 finalColor;
         float lightShare(float facing)
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            vec3 p = fragShadow;
             if (p.z >= 1.0 || any(lessThan(p.xy, vec2(0.0))) || any(greaterThan(p.xy, vec2(1.0))))
             {
                 return 1.0;
             }
             float bias = 0.0006 + 0.0024 * (1.0 - facing);
             float d = p.z - bias;
-            float h = 0.5 * shadowTexel;
-            float lit = step(d, texture(shadowMap, p.xy + vec2(-h, -h)).r)
-                + step(d, texture(shadowMap, p.xy + vec2(h, -h)).r)
-                + step(d, texture(shadowMap, p.xy + vec2(-h, h)).r)
-                + step(d, texture(shadowMap, p.xy + vec2(h, h)).r);
-            return lit * 0.25;
+            return step(d, texture(shadowMap, p.xy).r);
         }
         void main()
         {

@@ -6,7 +6,7 @@ namespace Bulkfall.Engine.Rendering;
 public sealed partial class RenderSystem
 {
     private readonly ShadowCasterQueue _casters = new();
-    private int _shadowMapSize = 2048;
+    private int _shadowMapSize = 1024;
     private float _shadowDistance = 50f;
 
     /// <summary>
@@ -15,7 +15,7 @@ public sealed partial class RenderSystem
     /// </summary>
     public bool ShadowsEnabled { get; set; } = true;
 
-    /// <summary>The shadow map's side in texels, a power of two from 256 to 8192; 2048 by default.</summary>
+    /// <summary>The shadow map's side in texels, a power of two from 256 to 8192; 1024 by default.</summary>
     /// <exception cref="ArgumentOutOfRangeException">Not a power of two in that range.</exception>
     public int ShadowMapSize
     {

@@ -41,7 +41,7 @@ public sealed class ShadowTests : IDisposable
 
         Assert.Equal(["shadowmap", "begin"], _backend.Calls.Take(2));
         var map = Assert.Single(_backend.ShadowMaps);
-        Assert.Equal(2048, map.Size);
+        Assert.Equal(1024, map.Size);
         Assert.Equal(
             new[] { caster, onlyCasts, unlit }.Select(r => r.Transform.LocalToWorldMatrix).Order(new ByTranslation()),
             map.Casters[Mesh.Cube].Order(new ByTranslation()));
