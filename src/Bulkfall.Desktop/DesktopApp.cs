@@ -192,6 +192,9 @@ internal sealed class DesktopApp
         world.Audio.EffectsVolume = settings.EffectsVolume;
     }
 
+    /// <summary>Turns the light's shadows of <paramref name="world"/> on or off as <paramref name="settings"/> say.</summary>
+    internal static void ApplyShadows(World world, UserSettings settings) => world.Rendering.ShadowsEnabled = settings.Shadows;
+
     /// <summary>Starts the game in <paramref name="world"/> with the ads and the developer tools of <paramref name="settings"/>.</summary>
     internal static void StartGame(World world, UserSettings settings, bool headless)
     {
@@ -204,6 +207,7 @@ internal sealed class DesktopApp
     {
         ApplyVolumes(world, settings);
         world.GetState<RunSeed>().Seed = _options.Seed;
+        ApplyShadows(world, settings);
         if (_options.Demo)
         {
             DemoScene.Configure(world);

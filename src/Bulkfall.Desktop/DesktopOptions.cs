@@ -33,6 +33,9 @@ internal sealed record DesktopOptions
     /// <summary>Show no ads for this run.</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>Draw no shadows from the light for this run.</summary>
+    public bool NoShadows { get; init; }
+
     /// <summary>Show the rendering demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
@@ -69,6 +72,7 @@ internal sealed record DesktopOptions
         MusicVolume = MusicVolume ?? settings.MusicVolume,
         EffectsVolume = EffectsVolume ?? settings.EffectsVolume,
         Ads = settings.Ads && !NoAds,
+        Shadows = settings.Shadows && !NoShadows,
         Debug = settings.Debug || Debug,
         Fullscreen = Fullscreen ?? settings.Fullscreen,
         WindowWidth = Window?.Width ?? settings.WindowWidth,

@@ -54,6 +54,9 @@ internal sealed record UserSettings
     /// <summary>A font file to draw text with instead of the system's; empty for the system's.</summary>
     public string FontFile { get; init; } = "";
 
+    /// <summary>Whether the scene's light casts shadows (blob shadows are drawn either way).</summary>
+    public bool Shadows { get; init; } = true;
+
     /// <summary>Whether the developer tools are on: the debug menu, the log window and the model keys.</summary>
     public bool Debug { get; init; }
 

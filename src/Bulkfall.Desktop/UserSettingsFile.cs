@@ -34,6 +34,7 @@ internal static class UserSettingsFile
         SettingKey.Whole("windowHeight", "Window height in pixels.", UserSettings.MinWindowSide, UserSettings.MaxWindowSide, s => s.WindowHeight, (s, v) => s with { WindowHeight = v }),
         SettingKey.WholeOrNull("windowX", "Window position, left edge in pixels; null opens the window centred, scaled to fit the screen.", -UserSettings.MaxWindowPosition, UserSettings.MaxWindowPosition, s => s.WindowX, (s, v) => s with { WindowX = v }),
         SettingKey.WholeOrNull("windowY", "Window position, top edge in pixels; null as for windowX.", -UserSettings.MaxWindowPosition, UserSettings.MaxWindowPosition, s => s.WindowY, (s, v) => s with { WindowY = v }),
+        SettingKey.Flag("shadows", "Shadows from the light; false draws only the soft discs under the characters (--no-shadows).", s => s.Shadows, (s, v) => s with { Shadows = v }),
         SettingKey.Text("fontFile", $"A TrueType or OpenType font file for the text, \"\" for the system's; {DesktopApp.FontVariable} overrides it.", s => s.FontFile, (s, v) => s with { FontFile = v }),
         SettingKey.Flag("debug", "Developer tools: the debug menu (F1), the log window (F2) and the model keys 1 to 4 (--debug).", s => s.Debug, (s, v) => s with { Debug = v }),
         SettingKey.Flag("testAdRewardedVideoAvailable", "Test ads: whether a rewarded video is available.", s => s.TestAdRewardedVideoAvailable, (s, v) => s with { TestAdRewardedVideoAvailable = v }),

@@ -10,35 +10,36 @@ namespace Bulkfall.Engine.Raylib;
 /// </summary>
 internal static unsafe class CapsuleMesh
 {
-    private const int Segments = 24;
-    private const int CapRings = 8;
     private const float Radius = 0.5f;
     private const float HalfSide = 0.5f;
 
-    /// <summary>Generates the mesh and uploads it to the GPU; free it with UnloadMesh.</summary>
-    public static Mesh Generate()
+    /// <summary>
+    /// Generates the mesh with <paramref name="segments"/> round it and <paramref name="capRings"/> rings in each cap,
+    /// and uploads it to the GPU; free it with UnloadMesh.
+    /// </summary>
+    public static Mesh Generate(int segments = 24, int capRings = 8)
     {
-        const int Rings = 2 * (CapRings + 1);
+        var rings = 2 * (capRings + 1);
         var mesh = new Mesh
         {
-            VertexCount = Rings * Segments,
-            TriangleCount = (Rings - 1) * Segments * 2,
+            VertexCount = rings * segments,
+            TriangleCount = (rings - 1) * segments * 2,
         };
         mesh.Vertices = (float*)MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
         mesh.Normals = (float*)MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
         mesh.Indices = (ushort*)MemAlloc((uint)(mesh.TriangleCount * 3 * sizeof(ushort)));
 
         var v = 0;
-        for (var ring = 0; ring < Rings; ring++)
+        for (var ring = 0; ring < rings; ring++)
         {
             // Top cap: latitude 0..90°, centred at +HalfSide; bottom cap: 90..180°, centred at −HalfSide.
-            var top = ring <= CapRings;
-            var latitude = (top ? ring : ring - 1) * (MathF.PI / 2f) / CapRings;
+            var top = ring <= capRings;
+            var latitude = (top ? ring : ring - 1) * (MathF.PI / 2f) / capRings;
             var centre = top ? HalfSide : -HalfSide;
             var (sinLat, cosLat) = MathF.SinCos(latitude);
-            for (var segment = 0; segment < Segments; segment++)
+            for (var segment = 0; segment < segments; segment++)
             {
-                var (sinLon, cosLon) = MathF.SinCos(2f * MathF.PI * segment / Segments);
+                var (sinLon, cosLon) = MathF.SinCos(2f * MathF.PI * segment / segments);
                 var normal = (X: sinLat * cosLon, Y: cosLat, Z: sinLat * sinLon);
                 mesh.Normals[v] = normal.X;
                 mesh.Normals[v + 1] = normal.Y;
@@ -51,14 +52,14 @@ internal static unsafe class CapsuleMesh
         }
 
         var i = 0;
-        for (var ring = 0; ring < Rings - 1; ring++)
+        for (var ring = 0; ring < rings - 1; ring++)
         {
-            for (var segment = 0; segment < Segments; segment++)
+            for (var segment = 0; segment < segments; segment++)
             {
-                var a = (ushort)((ring * Segments) + segment);
-                var b = (ushort)((ring * Segments) + ((segment + 1) % Segments));
-                var c = (ushort)(a + Segments);
-                var d = (ushort)(b + Segments);
+                var a = (ushort)((ring * segments) + segment);
+                var b = (ushort)((ring * segments) + ((segment + 1) % segments));
+                var c = (ushort)(a + segments);
+                var d = (ushort)(b + segments);
                 mesh.Indices[i++] = a;
                 mesh.Indices[i++] = c;
                 mesh.Indices[i++] = b;

@@ -26,6 +26,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private readonly OwnedResources<RaylibRenderTexture> _renderTextures = new();
     private readonly ShaderProgram _plain;
     private readonly ShaderProgram _instanced;
+    private readonly ShadowMap _shadowMap = new();
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
     private Matrix4x4 _view;
     private bool _disposed;
@@ -35,6 +36,53 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     {
         _plain = new ShaderProgram(LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment), instanced: false);
         _instanced = new ShaderProgram(LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment), instanced: true);
+    }
+
+    /// <inheritdoc/>
+    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var frame = (Id: Rlgl.GetActiveFramebuffer(), Width: Rlgl.GetFramebufferWidth(), Height: Rlgl.GetFramebufferHeight());
+        _shadowMap.Begin(mapSize);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(lightViewProjection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var batch in casters)
+        {
+            var (gpuMesh, offset) = _meshes.GetCoarse(batch.Mesh.Primitive);
+            var matrices = batch.LocalToWorld.Span;
+            if (matrices.Length == 1)
+            {
+                Raylib_cs.Raylib.DrawMesh(gpuMesh, _shadowMap.Plain, Matrix4x4.Transpose(offset * matrices[0]));
+            }
+            else
+            {
+                Raylib_cs.Raylib.DrawMeshInstanced(gpuMesh, _shadowMap.Instanced, Transposed(matrices, offset), matrices.Length);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        if (frame.Id == 0)
+        {
+            Rlgl.DisableFramebuffer();
+        }
+        else
+        {
+            Rlgl.EnableFramebuffer(frame.Id);
+        }
+
+        Rlgl.Viewport(0, 0, frame.Width, frame.Height);
     }
 
     /// <inheritdoc/>
@@ -58,6 +106,8 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         Rlgl.DisableBackfaceCulling();
         _plain.SetLight(view);
         _instanced.SetLight(view);
+        _plain.SetShadows(view.ShadowMatrix, _shadowMap.Depth);
+        _instanced.SetShadows(view.ShadowMatrix, _shadowMap.Depth);
     }
 
     /// <inheritdoc/>
@@ -81,22 +131,12 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     }
 
     /// <inheritdoc/>
-    public void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, Color color)
+    public void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, Color color, Shading shading)
     {
-        _instanced.SetShading(Shading.Lit);
+        _instanced.SetShading(shading);
         _instanced.SetColor(color);
-        if (_instanceMatrices.Length < localToWorld.Length)
-        {
-            _instanceMatrices = new Matrix4x4[Math.Max(localToWorld.Length, _instanceMatrices.Length * 2)];
-        }
-
         var (gpuMesh, offset) = _meshes.Get(mesh.Primitive);
-        for (var i = 0; i < localToWorld.Length; i++)
-        {
-            _instanceMatrices[i] = Matrix4x4.Transpose(offset * localToWorld[i]);
-        }
-
-        Raylib_cs.Raylib.DrawMeshInstanced(gpuMesh, _instanced.Material, _instanceMatrices, localToWorld.Length);
+        Raylib_cs.Raylib.DrawMeshInstanced(gpuMesh, _instanced.Material, Transposed(localToWorld, offset), localToWorld.Length);
     }
 
     /// <inheritdoc/>
@@ -163,6 +203,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         _renderTextures.DisposeAll();
         _plain.Dispose();
         _instanced.Dispose();
+        _shadowMap.Dispose();
         _meshes.Dispose();
     }
 
@@ -185,6 +226,22 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             Vertex(particle.Position - r + u);
             Rlgl.End();
         }
+    }
+
+    /// <summary>The mesh's offset times each matrix, transposed for raylib, in a buffer reused between draws.</summary>
+    private Matrix4x4[] Transposed(ReadOnlySpan<Matrix4x4> localToWorld, in Matrix4x4 offset)
+    {
+        if (_instanceMatrices.Length < localToWorld.Length)
+        {
+            _instanceMatrices = new Matrix4x4[Math.Max(localToWorld.Length, _instanceMatrices.Length * 2)];
+        }
+
+        for (var i = 0; i < localToWorld.Length; i++)
+        {
+            _instanceMatrices[i] = Matrix4x4.Transpose(offset * localToWorld[i]);
+        }
+
+        return _instanceMatrices;
     }
 
     private static void Vertex(Vector3 point) => Rlgl.Vertex3f(point.X, point.Y, point.Z);

@@ -12,6 +12,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private readonly int _lightColor;
     private readonly int _ambientColor;
     private readonly int _shading;
+    private readonly int _shadowsOn;
+    private readonly int _lightViewProjection;
     private Shading? _currentShading;
 
     public ShaderProgram(Shader shader, bool instanced)
@@ -30,6 +32,11 @@ internal sealed unsafe class ShaderProgram : IDisposable
         _lightColor = GetShaderLocation(shader, "lightColor");
         _ambientColor = GetShaderLocation(shader, "ambientColor");
         _shading = GetShaderLocation(shader, "shading");
+        _shadowsOn = GetShaderLocation(shader, "shadowsOn");
+        _lightViewProjection = GetShaderLocation(shader, "lightViewProjection");
+
+        // raylib binds material map i to texture unit i and sets the sampler at the map's location.
+        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(shader, "shadowMap");
         var material = LoadMaterialDefault();
         material.Shader = shader;
         Material = material;
@@ -42,6 +49,21 @@ internal sealed unsafe class ShaderProgram : IDisposable
         SetShaderValue(Material.Shader, _lightDirection, view.LightDirection, ShaderUniformDataType.Vec3);
         SetShaderValue(Material.Shader, _lightColor, new System.Numerics.Vector3(view.LightColor.R, view.LightColor.G, view.LightColor.B), ShaderUniformDataType.Vec3);
         SetShaderValue(Material.Shader, _ambientColor, new System.Numerics.Vector3(view.AmbientColor.R, view.AmbientColor.G, view.AmbientColor.B), ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Samples <paramref name="map"/> through <paramref name="lightViewProjection"/> (System.Numerics form), or no shadows when it is null.</summary>
+    public void SetShadows(System.Numerics.Matrix4x4? lightViewProjection, Texture2D map)
+    {
+        SetShaderValue(Material.Shader, _shadowsOn, lightViewProjection is null ? 0 : 1, ShaderUniformDataType.Int);
+        if (lightViewProjection is { } matrix)
+        {
+            SetShaderValueMatrix(Material.Shader, _lightViewProjection, System.Numerics.Matrix4x4.Transpose(matrix));
+            Material.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
+        }
+        else
+        {
+            Material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+        }
     }
 
     public void SetShading(Shading shading)

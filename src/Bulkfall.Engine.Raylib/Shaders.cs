@@ -1,6 +1,9 @@
 namespace Bulkfall.Engine.Raylib;
 
-/// <summary>The GLSL 3.3 programs of the 3D passes: one light plus ambient, with plain and instanced vertex stages.</summary>
+/// <summary>
+/// The GLSL 3.3 programs of the 3D passes: one light plus ambient, with plain and instanced vertex stages, and the
+/// depth-only programs of the shadow map.
+/// </summary>
 internal static class Shaders
 {
     public const string Vertex = """
@@ -9,12 +12,16 @@ internal static class Shaders
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform mat4 matModel;
+        uniform mat4 lightViewProjection;
         out vec3 fragNormal;
         out vec3 fragLocal;
+        out vec3 fragShadow;
         void main()
         {
             fragLocal = vertexPosition;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragShadow = (lightViewProjection * (matModel * vec4(vertexPosition, 1.0))).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -26,43 +33,97 @@ internal static class Shaders
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform mat4 lightViewProjection;
         out vec3 fragNormal;
         out vec3 fragLocal;
+        out vec3 fragShadow;
         void main()
         {
             fragLocal = vertexPosition;
             fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            fragShadow = (lightViewProjection * (instanceTransform * vec4(vertexPosition, 1.0))).xyz * 0.5 + 0.5;
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // shading: 0 lit, 1 unlit, 2 a disc of radius 0.5 fading out towards its rim.
+    // shading: 0 lit, 1 lit with shadows, 2 unlit, 3 a disc of radius 0.5 fading out towards its rim.
+    // Shadows: the light's view is orthographic, so its map coordinates come from the vertex stage as they are.
+    // One tap of the nearest texel (measured: software GL pays for every extra instruction on millions of
+    // pixels), with a depth bias that grows as the surface turns away from the light, so lit faces do not
+    // shadow themselves.
     public const string Fragment = """
         #version 330
         in vec3 fragNormal;
         in vec3 fragLocal;
+        in vec3 fragShadow;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform int shading;
+        uniform int shadowsOn;
+        uniform sampler2D shadowMap;
         out vec4 finalColor;
+        float lightShare(float facing)
+        {
+            vec3 p = fragShadow;
+            if (p.z >= 1.0 || any(lessThan(p.xy, vec2(0.0))) || any(greaterThan(p.xy, vec2(1.0))))
+            {
+                return 1.0;
+            }
+            float bias = 0.0006 + 0.0024 * (1.0 - facing);
+            float d = p.z - bias;
+            return step(d, texture(shadowMap, p.xy).r);
+        }
         void main()
         {
-            if (shading == 1)
+            if (shading == 2)
             {
                 finalColor = colDiffuse;
                 return;
             }
-            if (shading == 2)
+            if (shading == 3)
             {
                 float rim = length(fragLocal.xz) * 2.0;
                 finalColor = vec4(colDiffuse.rgb, colDiffuse.a * (1.0 - smoothstep(0.35, 1.0, rim)));
                 return;
             }
             vec3 normal = normalize(fragNormal);
-            float diffuse = max(dot(normal, -lightDirection), 0.0);
+            float facing = dot(normal, -lightDirection);
+            float diffuse = max(facing, 0.0);
+            if (shading == 1 && shadowsOn == 1 && diffuse > 0.0)
+            {
+                diffuse *= lightShare(diffuse);
+            }
             finalColor = vec4(colDiffuse.rgb * (ambientColor + lightColor * diffuse), colDiffuse.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        void main()
+        {
         }
         """;
 }

@@ -4,21 +4,27 @@ using Bulkfall.Engine.Rendering;
 namespace Bulkfall.Engine.Backends;
 
 /// <summary>
-/// The 3D drawing a host provides. The render system calls it once per camera, between
-/// <see cref="BeginView"/> and <see cref="EndView"/>, in the order things are to be drawn: opaque
-/// meshes, then see-through meshes far to near, then particles. The host brackets the whole frame
+/// The 3D drawing a host provides. The render system calls it once per camera (after that camera's
+/// <see cref="DrawShadowMap"/>, when shadows are on), between <see cref="BeginView"/> and <see cref="EndView"/>, in
+/// the order things are to be drawn: opaque meshes, then see-through meshes far to near, then particles. The host brackets the whole frame
 /// (its render target and presenting it), so user-interface drawing can follow the 3D passes.
 /// </summary>
 public interface IGraphicsBackend : IDisposable
 {
+    /// <summary>
+    /// Draws the depth of <paramref name="casters"/> seen from the light through <paramref name="lightViewProjection"/>
+    /// into a square shadow map of <paramref name="mapSize"/> pixels, for the camera pass that follows.
+    /// </summary>
+    void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters);
+
     /// <summary>Starts a camera pass: clears if asked, sets the matrices and the light.</summary>
     void BeginView(in RenderView view);
 
     /// <summary>Draws <paramref name="mesh"/> placed by <paramref name="localToWorld"/> in <paramref name="color"/>.</summary>
     void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Color color, Shading shading);
 
-    /// <summary>Draws one lit copy of <paramref name="mesh"/> per matrix, all in <paramref name="color"/>.</summary>
-    void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, Color color);
+    /// <summary>Draws one copy of <paramref name="mesh"/> per matrix, all in <paramref name="color"/>, <see cref="Shading.Lit"/> or <see cref="Shading.LitShadowed"/>.</summary>
+    void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, Color color, Shading shading);
 
     /// <summary>Draws unlit particles; see-through ones blend over what is behind them.</summary>
     void DrawParticles(ParticleShape shape, ReadOnlySpan<ParticleInstance> particles);

@@ -7,6 +7,11 @@ namespace Bulkfall.Engine.Backends;
 public sealed class NullGraphicsBackend : IGraphicsBackend
 {
     /// <inheritdoc/>
+    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters)
+    {
+    }
+
+    /// <inheritdoc/>
     public void BeginView(in RenderView view)
     {
     }
@@ -17,7 +22,7 @@ public sealed class NullGraphicsBackend : IGraphicsBackend
     }
 
     /// <inheritdoc/>
-    public void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, Color color)
+    public void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, Color color, Shading shading)
     {
     }
 

@@ -14,6 +14,8 @@ namespace Bulkfall.Engine.Backends;
 /// <param name="LightDirection">The direction the light travels, normalised (zero when the scene has no light).</param>
 /// <param name="LightColor">The light's colour times its intensity.</param>
 /// <param name="AmbientColor">Light that reaches every surface from all sides.</param>
+/// <param name="ShadowMatrix">World to the shadow map's clip space when the backend drew one for this pass
+/// (<see cref="IGraphicsBackend.DrawShadowMap"/>), else null: <see cref="Shading.LitShadowed"/> then shades as lit.</param>
 public readonly record struct RenderView(
     Matrix4x4 View,
     Matrix4x4 Projection,
@@ -21,4 +23,5 @@ public readonly record struct RenderView(
     Color? ClearColor,
     Vector3 LightDirection,
     Color LightColor,
-    Color AmbientColor);
+    Color AmbientColor,
+    Matrix4x4? ShadowMatrix = null);

@@ -6,6 +6,9 @@ public enum Shading
     /// <summary>The colour lit by the directional light plus the ambient light.</summary>
     Lit,
 
+    /// <summary>As <see cref="Lit"/>, and the directional light is held back where the pass's shadow map says it is blocked.</summary>
+    LitShadowed,
+
     /// <summary>The colour as it is.</summary>
     Unlit,
 

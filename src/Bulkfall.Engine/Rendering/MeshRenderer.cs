@@ -15,6 +15,12 @@ public sealed class MeshRenderer : Renderer
     [SerializeField]
     private Material _material = new();
 
+    [SerializeField]
+    private bool _castShadows = true;
+
+    [SerializeField]
+    private bool _receiveShadows = true;
+
     /// <summary>The mesh to draw; the unit cube unless set.</summary>
     public Mesh Mesh
     {
@@ -28,6 +34,23 @@ public sealed class MeshRenderer : Renderer
         get => _material;
         set => _material = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>Whether the mesh casts a shadow from the scene's directional light; true by default. See-through meshes never do.</summary>
+    public bool CastShadows
+    {
+        get => _castShadows;
+        set => _castShadows = value;
+    }
+
+    /// <summary>Whether shadows of the directional light fall on the mesh; true by default. Unlit meshes take none.</summary>
+    public bool ReceiveShadows
+    {
+        get => _receiveShadows;
+        set => _receiveShadows = value;
+    }
+
+    /// <inheritdoc/>
+    internal override bool CastsShadows => _castShadows && !Material.IsTransparent;
 
     /// <summary>Repairs what a content file can get wrong (an unknown mesh number, no material), so one bad object cannot stop the drawing.</summary>
     protected override void Awake()
@@ -54,5 +77,8 @@ public sealed class MeshRenderer : Renderer
 
     /// <inheritdoc/>
     internal override void Collect(RenderQueue queue) =>
-        queue.AddMesh(Mesh, Material, Transform.LocalToWorldMatrix, Material.Unlit ? Shading.Unlit : Shading.Lit);
+        queue.AddMesh(Mesh, Material, Transform.LocalToWorldMatrix, Material.Unlit ? Shading.Unlit : _receiveShadows ? Shading.LitShadowed : Shading.Lit);
+
+    /// <inheritdoc/>
+    internal override void CollectShadow(ShadowCasterQueue queue) => queue.Add(Mesh, Transform.LocalToWorldMatrix);
 }

@@ -13,10 +13,10 @@ internal sealed class RenderQueue
 
     private readonly List<MeshDraw> _opaque = [];
     private readonly List<MeshDraw> _transparent = [];
-    private readonly Dictionary<(Mesh, Material), InstanceGroup> _groups = [];
+    private readonly Dictionary<(Mesh, Material, Shading), InstanceGroup> _groups = [];
     private readonly List<InstanceGroup> _usedGroups = [];
     private readonly List<(ParticleShape Shape, ReadOnlyMemory<ParticleInstance> Particles)> _particles = [];
-    private readonly List<(Mesh, Material)> _staleGroups = [];
+    private readonly List<(Mesh, Material, Shading)> _staleGroups = [];
     private Vector3 _eye;
     private int _frame;
 
@@ -63,9 +63,9 @@ internal sealed class RenderQueue
         {
             AddTransparent(mesh, matrix, material.Color, shading);
         }
-        else if (material.EnableInstancing && shading == Shading.Lit)
+        else if (material.EnableInstancing && shading is Shading.Lit or Shading.LitShadowed)
         {
-            AddInstance(mesh, material, matrix);
+            AddInstance(mesh, material, matrix, shading);
         }
         else
         {
@@ -98,11 +98,11 @@ internal sealed class RenderQueue
         {
             if (group.Matrices.Count == 1)
             {
-                backend.DrawMesh(group.Mesh, group.Matrices[0], group.Material.Color, Shading.Lit);
+                backend.DrawMesh(group.Mesh, group.Matrices[0], group.Material.Color, group.Shading);
             }
             else
             {
-                backend.DrawMeshInstanced(group.Mesh, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(group.Matrices), group.Material.Color);
+                backend.DrawMeshInstanced(group.Mesh, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(group.Matrices), group.Material.Color, group.Shading);
             }
         }
 
@@ -118,12 +118,12 @@ internal sealed class RenderQueue
         }
     }
 
-    private void AddInstance(Mesh mesh, Material material, in Matrix4x4 matrix)
+    private void AddInstance(Mesh mesh, Material material, in Matrix4x4 matrix, Shading shading)
     {
-        if (!_groups.TryGetValue((mesh, material), out var group))
+        if (!_groups.TryGetValue((mesh, material, shading), out var group))
         {
-            group = new InstanceGroup(mesh, material);
-            _groups[(mesh, material)] = group;
+            group = new InstanceGroup(mesh, material, shading);
+            _groups[(mesh, material, shading)] = group;
         }
 
         if (!group.Used)
@@ -138,11 +138,13 @@ internal sealed class RenderQueue
 
     private readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 Matrix, Color Color, Shading Shading, float Depth);
 
-    private sealed class InstanceGroup(Mesh mesh, Material material)
+    private sealed class InstanceGroup(Mesh mesh, Material material, Shading shading)
     {
         public Mesh Mesh { get; } = mesh;
 
         public Material Material { get; } = material;
+
+        public Shading Shading { get; } = shading;
 
         public List<Matrix4x4> Matrices { get; } = [];
 

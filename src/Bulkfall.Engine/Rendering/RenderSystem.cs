@@ -176,7 +176,9 @@ public sealed partial class RenderSystem : IWorldSystem
                 }
             }
 
-            _backend.BeginView(ViewOf(camera, view, projection));
+            var light = _lights.Find(l => l.IsActiveAndEnabled);
+            var shadowMatrix = DrawShadowMap(camera, view * projection, light);
+            _backend.BeginView(ViewOf(camera, view, projection, light, shadowMatrix));
             _queue.Submit(_backend);
             _backend.EndView();
         }
@@ -195,13 +197,12 @@ public sealed partial class RenderSystem : IWorldSystem
         }
     }
 
-    private RenderView ViewOf(Camera camera, in System.Numerics.Matrix4x4 view, in System.Numerics.Matrix4x4 projection)
+    private static RenderView ViewOf(Camera camera, in System.Numerics.Matrix4x4 view, in System.Numerics.Matrix4x4 projection, DirectionalLight? light, System.Numerics.Matrix4x4? shadowMatrix)
     {
-        var light = _lights.Find(l => l.IsActiveAndEnabled);
         var direction = light is null ? System.Numerics.Vector3.Zero : light.Transform.Forward;
         var lightColor = light is null ? Color.Black : new Color(light.Color.R * light.Intensity, light.Color.G * light.Intensity, light.Color.B * light.Intensity);
         var clear = camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : (Color?)null;
         var ambient = light?.AmbientColor ?? Color.White;
-        return new RenderView(view, projection, camera.Transform.Position, clear, direction, lightColor, ambient);
+        return new RenderView(view, projection, camera.Transform.Position, clear, direction, lightColor, ambient, shadowMatrix);
     }
 }

@@ -32,6 +32,14 @@ public abstract class Renderer : Component
     /// <summary>Adds this renderer's draws to <paramref name="queue"/>.</summary>
     internal abstract void Collect(RenderQueue queue);
 
+    /// <summary>True when the renderer draws into the shadow map; none does unless it says so.</summary>
+    internal virtual bool CastsShadows => false;
+
+    /// <summary>Adds this renderer's shadow-casting meshes to <paramref name="queue"/>.</summary>
+    internal virtual void CollectShadow(ShadowCasterQueue queue)
+    {
+    }
+
     /// <summary>The radius of a sphere around the origin that holds <paramref name="extents"/> after <paramref name="matrix"/>'s scale and rotation.</summary>
     private protected static float BoundingRadius(in Matrix4x4 matrix, Vector3 extents)
     {

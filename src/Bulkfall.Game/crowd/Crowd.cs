@@ -11,9 +11,8 @@ namespace Bulkfall.Game.crowd;
 /// code shows, hides, places and re-animates the figures by index.
 /// </summary>
 /// <remarks>
-/// The engine's only cast shadows are blob shadows, so <c>castShadow</c> switches the figures'
-/// <see cref="BlobShadow"/> renderers; its lighting draws no shadows onto surfaces, so there is
-/// nothing for a figure to receive.
+/// <c>castShadow</c> and <c>receiveShadow</c> go to every mesh renderer of every figure; <c>castShadow</c>
+/// also switches the figures' <see cref="BlobShadow"/> discs, the shadow they leave on the steps.
 /// </remarks>
 public sealed class Crowd : Component
 {
@@ -27,6 +26,9 @@ public sealed class Crowd : Component
 
     [SerializeField]
     private bool castShadow;
+
+    [SerializeField]
+    private bool receiveShadow;
 
     private readonly List<CrowdItem> m_crowdList = [];
 
@@ -136,6 +138,12 @@ public sealed class Crowd : Component
             var instance = Instantiate(m_animateTemplates[j], root.Transform);
             instance.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             instance.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            foreach (var renderer in instance.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                renderer.CastShadows = castShadow;
+                renderer.ReceiveShadows = receiveShadow;
+            }
+
             foreach (var shadow in instance.GetComponentsInChildren<BlobShadow>(includeInactive: true))
             {
                 shadow.Enabled = castShadow;

@@ -139,7 +139,10 @@ public sealed class CrowdStands : Component
                 step.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, top - (height * 0.5f), RowDistance(row)), turn);
                 step.Transform.LocalEulerAngles = new Vector3(0f, heading, 0f);
                 step.Transform.LocalScale = new Vector3((2f * RowDistance(row)) + m_rowSpacing, height, m_rowSpacing);
-                step.AddComponent<MeshRenderer>().Material = m_stepMaterial;
+                // The steps only take the figures' shadows: as casters they would fill the map for little to see.
+                var renderer = step.AddComponent<MeshRenderer>();
+                renderer.Material = m_stepMaterial;
+                renderer.CastShadows = false;
             }
         }
     }

@@ -35,7 +35,7 @@ public sealed class MaterialAssetTests
 
         Assert.All(copies, c => Assert.Same(copies[0].Material, c.Material));
         Assert.Equal(Color.FromBytes(0x33, 0x66, 0xcc), copies[0].Material.Color);
-        var (mesh, matrices, _) = Assert.Single(backend.Instanced);
+        var (mesh, matrices, _, _) = Assert.Single(backend.Instanced);
         Assert.Same(Mesh.Capsule, mesh);
         Assert.Equal(4, matrices.Length);
     }

@@ -11,12 +11,27 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
 
     public List<(Mesh Mesh, Matrix4x4 Matrix, Color Color, Shading Shading)> Meshes { get; } = [];
 
-    public List<(Mesh Mesh, Matrix4x4[] Matrices, Color Color)> Instanced { get; } = [];
+    public List<(Mesh Mesh, Matrix4x4[] Matrices, Color Color, Shading Shading)> Instanced { get; } = [];
+
+    /// <summary>Each shadow map drawn: the light's matrix, the size, and the casters' matrices by mesh.</summary>
+    public List<(Matrix4x4 LightViewProjection, int Size, Dictionary<Mesh, Matrix4x4[]> Casters)> ShadowMaps { get; } = [];
 
     public List<(ParticleShape Shape, ParticleInstance[] Particles)> Particles { get; } = [];
 
-    /// <summary>One word per call: "begin", "mesh", "instanced", "particles", "end".</summary>
+    /// <summary>One word per call: "shadowmap", "begin", "mesh", "instanced", "particles", "end".</summary>
     public List<string> Calls { get; } = [];
+
+    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters)
+    {
+        var byMesh = new Dictionary<Mesh, Matrix4x4[]>();
+        foreach (var batch in casters)
+        {
+            byMesh.Add(batch.Mesh, batch.LocalToWorld.ToArray());
+        }
+
+        ShadowMaps.Add((lightViewProjection, mapSize, byMesh));
+        Calls.Add("shadowmap");
+    }
 
     public void BeginView(in RenderView view)
     {
@@ -30,9 +45,9 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
         Calls.Add("mesh");
     }
 
-    public void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, Color color)
+    public void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, Color color, Shading shading)
     {
-        Instanced.Add((mesh, localToWorld.ToArray(), color));
+        Instanced.Add((mesh, localToWorld.ToArray(), color, shading));
         Calls.Add("instanced");
     }
 
@@ -53,6 +68,7 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
         Views.Clear();
         Meshes.Clear();
         Instanced.Clear();
+        ShadowMaps.Clear();
         Particles.Clear();
         Calls.Clear();
     }

@@ -35,7 +35,7 @@ public sealed class RenderSystemTests : IDisposable
         Assert.Same(Mesh.Cube, mesh);
         Assert.Equal(renderer.Transform.LocalToWorldMatrix, matrix);
         Assert.Equal(new Color(1f, 0f, 0f), color);
-        Assert.Equal(Shading.Lit, shading);
+        Assert.Equal(Shading.LitShadowed, shading);
         Assert.True(renderer.IsVisible);
     }
 
@@ -169,7 +169,7 @@ public sealed class RenderSystemTests : IDisposable
 
         _test.Step();
 
-        var (mesh, matrices, color) = Assert.Single(_backend.Instanced);
+        var (mesh, matrices, color, _) = Assert.Single(_backend.Instanced);
         Assert.Same(Mesh.Cube, mesh);
         Assert.Equal(5, matrices.Length);
         Assert.Equal(shared.Color, color);

@@ -22,10 +22,10 @@ public sealed class CommandLineTests
     {
         var file = new UserSettings { MusicVolume = 0.2f, EffectsVolume = 0.3f, Fullscreen = true, WindowWidth = 700, FontFile = "a.ttf" };
 
-        var settings = CommandLine.Parse(["--music-volume", "0.75", "--effects-volume=0", "--no-ads", "--windowed", "--window", "800x600"]).Override(file);
+        var settings = CommandLine.Parse(["--music-volume", "0.75", "--effects-volume=0", "--no-ads", "--no-shadows", "--windowed", "--window", "800x600"]).Override(file);
 
         Assert.Equivalent(
-            file with { MusicVolume = 0.75f, EffectsVolume = 0f, Ads = false, Fullscreen = false, WindowWidth = 800, WindowHeight = 600 },
+            file with { MusicVolume = 0.75f, EffectsVolume = 0f, Ads = false, Shadows = false, Fullscreen = false, WindowWidth = 800, WindowHeight = 600 },
             settings,
             strict: true);
     }

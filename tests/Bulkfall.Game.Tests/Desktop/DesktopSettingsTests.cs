@@ -49,6 +49,19 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, new string[0], true)]
+    [InlineData(false, new string[0], false)]
+    [InlineData(true, new[] { "--no-shadows" }, false)]
+    public void Shadows_are_drawn_as_the_settings_say_unless_the_command_line_turns_them_off(bool setting, string[] args, bool drawn)
+    {
+        var settings = CommandLine.Parse(args).Override(new UserSettings { Shadows = setting });
+
+        DesktopApp.ApplyShadows(_test.World, settings);
+
+        Assert.Equal(drawn, _test.World.Rendering.ShadowsEnabled);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_debug_menu_is_there_only_when_the_settings_turn_the_developer_tools_on(bool debug)

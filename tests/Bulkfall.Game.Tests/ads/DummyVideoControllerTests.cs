@@ -106,7 +106,7 @@ public sealed class DummyVideoControllerTests
     public void A_clip_is_drawn_from_the_folder_each_time_and_a_clip_already_set_is_kept()
     {
         using var scene = new Scene(contentWithClips: 2);
-        SharedRandom.InitState(7);
+        // Twenty draws of two clips give both but once in half a million runs; no reseeding, as other tests share the generator.
         var drawn = new HashSet<string>();
         for (var i = 0; i < 20; i++)
         {

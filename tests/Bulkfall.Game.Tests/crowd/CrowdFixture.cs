@@ -17,7 +17,7 @@ public sealed class CrowdFixture : IDisposable
 
     private readonly TempFolder _content = new();
 
-    public CrowdFixture(int generateNum = 100, bool castShadow = false)
+    public CrowdFixture(int generateNum = 100, bool castShadow = false, bool receiveShadow = false)
     {
         Directory.CreateDirectory(_content.File("Crowd"));
         File.WriteAllText(_content.File("Crowd/Body.asset.jsonc"), """{ "_color": "#ff0000" }""");
@@ -31,7 +31,8 @@ public sealed class CrowdFixture : IDisposable
         Crowd = holder.AddComponent<Crowd>()
             .With("m_animateTemplates", Templates)
             .With("generateNum", generateNum)
-            .With("castShadow", castShadow);
+            .With("castShadow", castShadow)
+            .With("receiveShadow", receiveShadow);
         Test.World.Scenes.ActiveScene.Add(holder);
     }
 
@@ -59,6 +60,9 @@ public sealed class CrowdFixture : IDisposable
         template.AddComponent<BakedAnimationPlayer>().Clip = new AnimationClip("Bob", 1f, true,
             [new AnimationTrack("", null, "localPosition.y", 1, [new Keyframe(0f, Vector4.Zero), new Keyframe(1f, new Vector4(1f, 0f, 0f, 0f))])],
             []);
+        var head = new SceneObject("Head");
+        head.AddComponent<MeshRenderer>().Material = Material;
+        head.Transform.SetParent(template.Transform);
         var shadow = new SceneObject("Shadow");
         shadow.AddComponent<BlobShadow>();
         shadow.Transform.SetParent(template.Transform);

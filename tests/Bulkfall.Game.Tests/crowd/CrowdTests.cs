@@ -44,14 +44,19 @@ public sealed class CrowdTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_figures_blob_shadows_follow_the_cast_shadow_setting(bool castShadow)
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Every_renderer_of_every_figure_casts_and_receives_shadows_as_the_two_settings_say(bool castShadow, bool receiveShadow)
     {
-        using var fx = new CrowdFixture(generateNum: 2, castShadow: castShadow);
+        using var fx = new CrowdFixture(generateNum: 2, castShadow: castShadow, receiveShadow: receiveShadow);
 
         fx.Crowd.Generate();
 
+        var meshes = fx.Crowd.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.Equal(2 * CrowdFixture.TemplateCount * 2, meshes.Count);
+        Assert.All(meshes, m => Assert.Equal((castShadow, receiveShadow), (m.CastShadows, m.ReceiveShadows)));
         var shadows = fx.Crowd.SceneObject.GetComponentsInChildren<BlobShadow>(includeInactive: true);
         Assert.Equal(2 * CrowdFixture.TemplateCount, shadows.Count);
         Assert.All(shadows, s => Assert.Equal(castShadow, s.Enabled));

@@ -1,0 +1,91 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Bulkfall.Engine.Raylib;
+
+/// <summary>
+/// The square depth texture the light's view is drawn into, behind a framebuffer with no colour, and the depth-only
+/// programs that draw casters into it (plain and instanced). Remade when its size changes.
+/// </summary>
+internal sealed unsafe class ShadowMap : IDisposable
+{
+    private uint _framebuffer;
+
+    public ShadowMap()
+    {
+        Plain = LoadDepthMaterial(LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment), instanced: false);
+        Instanced = LoadDepthMaterial(LoadShaderFromMemory(Shaders.DepthInstancedVertex, Shaders.DepthFragment), instanced: true);
+    }
+
+    public Material Plain { get; }
+
+    public Material Instanced { get; }
+
+    /// <summary>The depth texture, its id 0 before the first <see cref="Begin"/>.</summary>
+    public Texture2D Depth { get; private set; }
+
+    /// <summary>Binds the map (of <paramref name="size"/> texels a side, made or remade as needed) and clears its depth.</summary>
+    public void Begin(int size)
+    {
+        if (Depth.Width != size)
+        {
+            Release();
+            _framebuffer = Rlgl.LoadFramebuffer();
+            var depth = Rlgl.LoadTextureDepth(size, size, false);
+            Rlgl.FramebufferAttach(_framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(_framebuffer))
+            {
+                throw new InvalidOperationException("the shadow map's framebuffer is not complete");
+            }
+
+            Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        }
+
+        Rlgl.EnableFramebuffer(_framebuffer);
+        Rlgl.Viewport(0, 0, size, size);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    public void Dispose()
+    {
+        Release();
+        Unload(Plain);
+        Unload(Instanced);
+    }
+
+    private static Material LoadDepthMaterial(Shader shader, bool instanced)
+    {
+        if (shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException("the shadow map's depth shader did not compile; see the log above");
+        }
+
+        if (instanced)
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+
+        var material = LoadMaterialDefault();
+        material.Shader = shader;
+        return material;
+    }
+
+    private static void Unload(Material material)
+    {
+        UnloadShader(material.Shader);
+
+        // UnloadMaterial would unload the shader again; free only the material's map array.
+        MemFree(material.Maps);
+    }
+
+    private void Release()
+    {
+        if (_framebuffer != 0)
+        {
+            // Deleting the framebuffer deletes the depth texture attached to it.
+            Rlgl.UnloadFramebuffer(_framebuffer);
+            _framebuffer = 0;
+            Depth = default;
+        }
+    }
+}
