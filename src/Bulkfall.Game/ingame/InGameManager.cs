@@ -41,6 +41,9 @@ public sealed partial class InGameManager : SingletonComponent<InGameManager>
     /// <summary>The selected player character.</summary>
     public Player? Player => m_player;
 
+    /// <summary>The index of the selected player character, or -1 before one is selected.</summary>
+    public int PlayerIndex => m_player is null ? -1 : Array.IndexOf(m_players, m_player);
+
     /// <summary>The stage of this play.</summary>
     public Stage? Stage => m_stage;
 
