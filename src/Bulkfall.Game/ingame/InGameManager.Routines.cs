@@ -5,6 +5,7 @@ using Bulkfall.Game.app;
 using Bulkfall.Game.audio;
 using Bulkfall.Game.camera;
 using Bulkfall.Game.data;
+using Bulkfall.Game.foundation;
 
 namespace Bulkfall.Game.ingame;
 

@@ -6,6 +6,7 @@ using Bulkfall.Engine.Video;
 using Bulkfall.Game.ads;
 using Bulkfall.Game.audio;
 using Bulkfall.Game.debug;
+using Bulkfall.Game.foundation;
 
 namespace Bulkfall.Game.Tests.ads;
 

@@ -3,6 +3,7 @@ using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Platform.Advertising;
 using Bulkfall.Game.app;
 using Bulkfall.Game.dialog;
+using Bulkfall.Game.foundation;
 using Bulkfall.Game.ingame;
 
 namespace Bulkfall.Game.Tests.ingame;

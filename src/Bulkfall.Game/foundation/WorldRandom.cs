@@ -1,4 +1,6 @@
-namespace Bulkfall.Engine.Core;
+using Bulkfall.Engine.Core;
+
+namespace Bulkfall.Game.foundation;
 
 /// <summary>One world's random generator, kept in its state (<see cref="World.GetState{T}"/>) and drawn from through <see cref="SharedRandom"/>.</summary>
 public sealed class WorldRandom

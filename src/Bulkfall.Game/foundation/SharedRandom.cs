@@ -1,4 +1,6 @@
-namespace Bulkfall.Engine.Core;
+using Bulkfall.Engine.Core;
+
+namespace Bulkfall.Game.foundation;
 
 /// <summary>
 /// The random generator that game code draws from: the running world's own (see <see cref="WorldRandom"/>), so worlds
