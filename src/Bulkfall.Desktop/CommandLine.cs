@@ -31,6 +31,7 @@ internal static class CommandLine
         OptionBinding.Value("--stage", "N", "store stage number N before the game starts", OptionValues.PositiveInt, (o, n) => o with { Stage = n }),
         OptionBinding.Value("--seed", "N", "seed every stage's random sequence with N instead of the clock, so a run repeats", OptionValues.Seed, (o, n) => o with { Seed = n }),
         OptionBinding.Flag("--debug", "turn on the developer tools: the debug menu (F1), the log window (F2), model keys 1-4", o => o with { Debug = true }),
+        OptionBinding.Flag("--stats", "print one line of frame statistics at exit: frame-time percentiles (ms), draw calls, collections, bytes per frame", o => o with { Stats = true }),
         OptionBinding.Flag("--version", "print the version and the commit it was built from", o => o with { Version = true }),
     ];
 

@@ -96,7 +96,7 @@ internal sealed class DesktopApp
 
         Configure(world, settings);
         PageOpener.Connect(world, browser: null);
-        var host = new HeadlessHost(world);
+        var host = new HeadlessHost(world) { Stats = NewStats() };
         var report = _bot?.Play(host, _options.Frames ?? BotFrameLimit);
         if (report is null)
         {
@@ -105,7 +105,9 @@ internal sealed class DesktopApp
 
         // Every way out goes through the one quit, which stores the quit time.
         world.Quit();
-        return report is null ? Success : ReportBot(report);
+        var code = report is null ? Success : ReportBot(report);
+        ReportStats(host.Stats);
+        return code;
     }
 
     private void RunUnattended(HeadlessHost host)
@@ -139,7 +141,7 @@ internal sealed class DesktopApp
             FontFile = NonBlank(_environment(FontVariable)) ?? NonBlank(settings.FontFile),
             IconFile = Path.Combine(Resources.DefaultRoot, IconFile),
         };
-        using var host = new RaylibHost(world, window);
+        using var host = new RaylibHost(world, window) { Stats = NewStats() };
         Configure(world, settings);
         using var writer = SettingsWriter.Attach(world, DataFolders.Resolve(_options.DataDirectory, _environment).Settings);
         PageOpener.Connect(world, SystemBrowser.Open);
@@ -149,7 +151,20 @@ internal sealed class DesktopApp
 
         // The world goes before the window, so whatever its objects free still has a GPU to free it on.
         world.Dispose();
-        return report is not null ? ReportBot(report) : saved ? Success : Failure;
+        var code = report is not null ? ReportBot(report) : saved ? Success : Failure;
+        ReportStats(host.Stats);
+        return code;
+    }
+
+    // Room for the frames asked for, so recording them allocates nothing that the line would count.
+    private FrameStats? NewStats() => _options.Stats ? new FrameStats(_options.Frames ?? BotFrameLimit) : null;
+
+    private void ReportStats(FrameStats? stats)
+    {
+        if (stats is not null)
+        {
+            _output.WriteLine(stats);
+        }
     }
 
     private static string? NonBlank(string? text) => string.IsNullOrWhiteSpace(text) ? null : text;

@@ -57,6 +57,9 @@ internal sealed record DesktopOptions
     /// <summary>Turn on the developer tools for this run.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>Print a line of frame statistics when the run ends.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; init; }
 

@@ -75,6 +75,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Where the window was when last in a window (not fullscreen), to open there next time.</summary>
     public DesktopRect Windowed { get; private set; }
 
+    /// <summary>Where each frame is recorded, from the window's events to the picture shown, when set.</summary>
+    public FrameStats? Stats { get; set; }
+
     /// <summary>Whether the window is borderless fullscreen now.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "A state of this host's window, beside its other window state.")]
     public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -134,6 +137,7 @@ public sealed class RaylibHost : IDisposable
                 break;
             }
 
+            Stats?.BeginFrame();
             ApplyFrameRate();
             FitViewport();
             RememberWindowed();
@@ -165,6 +169,7 @@ public sealed class RaylibHost : IDisposable
 
             _target.Present();
             EndDrawing();
+            Stats?.EndFrame(_world.Application.IsPaused ? 0 : _world.Rendering.DrawCalls);
 
             frames++;
             if (_world.Application.IsQuitRequested || frames >= maxFrames || clock.Elapsed.TotalSeconds >= maxSeconds)

@@ -23,6 +23,9 @@ public sealed class HeadlessHost
     /// <summary>The simulated length of every frame.</summary>
     public float FrameSeconds { get; }
 
+    /// <summary>Where each frame is recorded, when set.</summary>
+    public FrameStats? Stats { get; set; }
+
     /// <summary>Runs one frame; false once the game has asked to quit (the quit path has then run).</summary>
     public bool Step()
     {
@@ -31,7 +34,9 @@ public sealed class HeadlessHost
             return false;
         }
 
+        Stats?.BeginFrame();
         World.Step(FrameSeconds);
+        Stats?.EndFrame(World.Rendering.DrawCalls);
         if (World.Application.IsQuitRequested)
         {
             World.Quit();

@@ -86,8 +86,8 @@ internal sealed class RenderQueue
         }
     }
 
-    /// <summary>Hands every queued draw to <paramref name="backend"/>.</summary>
-    public void Submit(IGraphicsBackend backend)
+    /// <summary>Hands every queued draw to <paramref name="backend"/>; returns the draw calls made.</summary>
+    public int Submit(IGraphicsBackend backend)
     {
         foreach (var draw in _opaque)
         {
@@ -116,6 +116,8 @@ internal sealed class RenderQueue
         {
             backend.DrawParticles(shape, particles.Span);
         }
+
+        return _opaque.Count + _usedGroups.Count + _transparent.Count + _particles.Count;
     }
 
     private void AddInstance(Mesh mesh, Material material, in Matrix4x4 matrix, Shading shading)

@@ -74,9 +74,13 @@ public sealed partial class RenderSystem : IWorldSystem
     /// <inheritdoc/>
     void IWorldSystem.Run() => Render();
 
+    /// <summary>The draw calls the last <see cref="Render"/> handed to the backend, over all cameras.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Draws every enabled camera's view (the world does this in its drawing stage).</summary>
     public void Render()
     {
+        DrawCalls = 0;
         foreach (var renderer in _renderers)
         {
             renderer.IsVisible = false;
@@ -179,7 +183,7 @@ public sealed partial class RenderSystem : IWorldSystem
             var light = _lights.Find(l => l.IsActiveAndEnabled);
             var shadowMatrix = DrawShadowMap(camera, view * projection, light);
             _backend.BeginView(ViewOf(camera, view, projection, light, shadowMatrix));
-            _queue.Submit(_backend);
+            DrawCalls += _queue.Submit(_backend);
             _backend.EndView();
         }
         finally

@@ -4,7 +4,7 @@ using Bulkfall.Engine.UI;
 
 namespace Bulkfall.Game.debug;
 
-/// <summary>Counts frames per second of real time into a label, which starts hidden.</summary>
+/// <summary>Counts frames per second of real time into a label, which starts hidden unless the developer tools are on.</summary>
 public sealed class FpsDisplay : Component
 {
     [SerializeField]
@@ -16,7 +16,7 @@ public sealed class FpsDisplay : Component
     private int _flameCount;
     private float _previewTime;
 
-    protected override void Start() => _fpsText.Enabled = false;
+    protected override void Start() => _fpsText.Enabled = World.Application.IsDebug;
 
     protected override void Update()
     {

@@ -52,6 +52,7 @@ public sealed class RenderSystemTests : IDisposable
 
         Assert.Equal([new Color(0f, 1f, 0f), new Color(0f, 0f, 1f), null], _backend.Views.Select(v => v.ClearColor));
         Assert.Equal(["begin", "mesh", "end", "begin", "mesh", "end", "begin", "mesh", "end"], _backend.Calls);
+        Assert.Equal(3, System.DrawCalls);
     }
 
     [Fact]

@@ -74,6 +74,20 @@ public sealed class DesktopAppTests
     }
 
     [Theory]
+    [InlineData("--frames", "40")]
+    [InlineData("--bot", "--frames", "40")]
+    public void Stats_print_one_line_at_exit_with_the_frames_played_and_sane_figures(params string[] args)
+    {
+        using var data = new TempFolder();
+
+        var (code, output, error) = Run(["--headless", "--stats", .. args, "--data-dir", data.Path], _ => null);
+
+        // Forty frames are too few for the bot to finish a stage, so its play ends unfinished.
+        Assert.True(code == (args.Contains("--bot") ? DesktopApp.Failure : DesktopApp.Success), error);
+        StatsLine.AssertSane(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].TrimEnd(), frames: 40, minDraws: 1);
+    }
+
+    [Theory]
     [InlineData("--frames", "30")]
     [InlineData("--quit-after", "0.5")]
     [InlineData("--bot", "--frames", "30")]

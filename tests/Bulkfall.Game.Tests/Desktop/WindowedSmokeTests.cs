@@ -32,10 +32,11 @@ public sealed class WindowedSmokeTests
         using var data = new TempFolder();
         var screenshot = data.File("boot.png");
 
-        var (code, log) = RunExecutable("--frames", "5", "--screenshot", screenshot, "--data-dir", data.Path);
+        var (code, log) = RunExecutable("--frames", "5", "--stats", "--screenshot", screenshot, "--data-dir", data.Path);
 
         Assert.True(code == 0, $"exit code {code}\n{log}");
         Assert.True(File.Exists(screenshot), log);
+        StatsLine.AssertSane(log.Split('\n').Single(l => l.StartsWith("stats ", StringComparison.Ordinal)).TrimEnd(), frames: 5, minDraws: 0);
     }
 
     [DisplayFact]

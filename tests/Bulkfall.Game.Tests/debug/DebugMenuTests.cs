@@ -162,11 +162,15 @@ public sealed class DebugMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_fps_label_is_hidden_once_it_starts()
+    public void The_fps_label_shows_the_frames_of_each_half_second_of_real_time()
     {
         PressKey(Key.F1);
+        _game.World.Time.TimeScale = 0.25f;
 
-        Assert.False(Label("Panel/Fps").Enabled);
+        _game.Host.RunFrames(31);
+
+        Assert.True(Label("Panel/Fps").Enabled);
+        Assert.Equal("60.0 FPS", Label("Panel/Fps").Value);
     }
 
     [Fact]
