@@ -11,6 +11,9 @@ public sealed partial class PhysicsWorld
     // Shapes of colliders below their body's object are rebuilt only when their placement moves by more than this.
     private const float PlacementTolerance = 1e-5f;
 
+    /// <summary>The collider shapes built so far: each is new memory, so in steady play this should stop growing.</summary>
+    internal int ShapesBuilt { get; private set; }
+
     /// <summary>Drops destroyed parts, puts every collider's shape on the right body, and moves bodies whose transforms moved.</summary>
     private void Synchronize()
     {
@@ -108,6 +111,15 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        if (onBody && !collider.ShapeDirty && rigidbody is not null && collider.Shape is ColliderTransformedShape moved && !IsDegenerate(placement))
+        {
+            // Only the placement changed (an eased scale does so every frame): the shape moves in place, no new one is built.
+            (moved.Translation, moved.Transformation) = ToJitter(placement);
+            collider.ShapeMatrix = placement;
+            rigidbody.Body!.UpdateMass();
+            return;
+        }
+
         DetachShape(collider);
         collider.ShapeMatrix = placement;
         collider.ShapeDirty = false;
@@ -119,6 +131,7 @@ public sealed partial class PhysicsWorld
         }
 
         var shape = BuildShape(collider, placement);
+        ShapesBuilt++;
         (rigidbody?.Body ?? StaticBodyOf(collider.SceneObject)).Attach(collider, shape);
         _shapes[shape.ShapeId] = shape;
     }

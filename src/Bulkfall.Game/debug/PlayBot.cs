@@ -13,7 +13,8 @@ namespace Bulkfall.Game.debug;
 /// Plays the in-game scene from what it sees of it, the player's and the enemies' positions: it presses
 /// start, walks to the enemy nearest the player, keeps between it and the arena's centre so a blast throws
 /// it outward, never goes nearer the edge than is safe, and releases the charge once an enemy is inside the
-/// blast. It lives on an object kept across scene loads and acts after every frame.
+/// blast. It lives on an object kept across scene loads and acts after every frame, allocating nothing:
+/// the manager and the arena are looked up once per scene, not searched for every frame.
 /// </summary>
 /// <remarks>
 /// With <see cref="UsePointer"/> it drags the primary pointer as a user would; otherwise (a window, whose
@@ -31,6 +32,8 @@ public sealed class PlayBot : Component
     private Vector2 _anchor;
     private bool _held;
     private int _frames;
+    private InGameManager? _manager;
+    private BoxCollider? _arena;
 
     /// <summary>When true the bot only presses start and then lets the enemies do what they do.</summary>
     public bool StandStill { get; set; }
@@ -92,7 +95,17 @@ public sealed class PlayBot : Component
         }
     }
 
-    private InGameManager? FindManager() => World.FindFirst<InGameManager>();
+    // A scene load destroys the manager and the arena; the next frame finds the new ones.
+    private InGameManager? FindManager()
+    {
+        if (!EngineObject.IsAlive(_manager))
+        {
+            _manager = World.FindFirst<InGameManager>();
+            _arena = null;
+        }
+
+        return _manager;
+    }
 
     private void Steer(Player player, Stage? stage)
     {
@@ -106,8 +119,15 @@ public sealed class PlayBot : Component
         var level = player.GetComponent<PowerCharge>()!.Level;
         var reach = (BlastReach[Math.Min(level, BlastReach.Length - 1)] * player.Transform.LocalScale.X) + EnemyRadius;
         var target = default(Vector2?);
-        foreach (var enemy in LiveEnemies(stage))
+        var enemies = stage?.CurrentWave?.m_enemyList;
+        for (var i = 0; i < (enemies?.Count ?? 0); i++)
         {
+            var enemy = enemies![i];
+            if (enemy.IsDead || !enemy.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
             var e = Flat(enemy.Transform.Position);
             if (level > 0 && Vector2.Distance(p, e) <= reach)
             {
@@ -174,13 +194,17 @@ public sealed class PlayBot : Component
 
     private static Vector2 Outward(Vector2 position) => position.LengthSquared() > 1e-4f ? Vector2.Normalize(position) : Vector2.UnitY;
 
-    private static IEnumerable<Enemy> LiveEnemies(Stage? stage) =>
-        (stage?.CurrentWave?.m_enemyList ?? []).Where(e => !e.IsDead && e.SceneObject.ActiveInHierarchy);
+    private float ArenaHalfSize()
+    {
+        if (!EngineObject.IsAlive(_arena))
+        {
+            _arena = World.FindByName("Arena")?.GetComponent<BoxCollider>();
+        }
 
-    private float ArenaHalfSize() =>
-        World.FindByName("Arena")?.GetComponent<BoxCollider>() is { } arena
+        return _arena is { } arena
             ? MathF.Min(arena.Size.X * arena.Transform.LossyScale.X, arena.Size.Z * arena.Transform.LossyScale.Z) / 2f
             : 12f;
+    }
 
     private static Vector2 Flat(Vector3 position) => new(position.X, position.Z);
 }

@@ -43,6 +43,12 @@ public sealed class HudStatus : Component
     private float m_lastPower = -1f;
     private float m_flashLeft;
 
+    // The numbers the labels show, so a label's text is made only when its number changes.
+    private int m_shownStage = -1;
+    private int m_shownWave = -1;
+    private int m_shownWaves = -1;
+    private int m_shownLeft = -1;
+
     /// <summary>"STAGE n" as shown.</summary>
     public string StageLabel => m_stageText?.Value ?? "";
 
@@ -69,13 +75,27 @@ public sealed class HudStatus : Component
             return;
         }
 
-        Show(m_stageText, "STAGE " + StandardSaveData.LoadStageId().ToString(CultureInfo.InvariantCulture));
+        var stageId = StandardSaveData.LoadStageId();
+        if (Changed(ref m_shownStage, stageId))
+        {
+            Show(m_stageText, "STAGE " + stageId.ToString(CultureInfo.InvariantCulture));
+        }
+
         if (manager.Stage is { Waves.Count: > 0 } stage)
         {
             var index = Math.Min(stage.CurrentWaveIndex, stage.Waves.Count - 1);
             var wave = stage.CurrentWave ?? stage.Waves[0];
-            Show(m_waveText, string.Create(CultureInfo.InvariantCulture, $"WAVE {index + 1}/{stage.Waves.Count}"));
-            Show(m_enemyText, string.Create(CultureInfo.InvariantCulture, $"{wave.m_enemyList.Count - wave.m_destroyEnemy.Count} LEFT"));
+            if (Changed(ref m_shownWave, index + 1) | Changed(ref m_shownWaves, stage.Waves.Count))
+            {
+                Show(m_waveText, string.Create(CultureInfo.InvariantCulture, $"WAVE {index + 1}/{stage.Waves.Count}"));
+            }
+
+            var left = wave.m_enemyList.Count - wave.m_destroyEnemy.Count;
+            if (Changed(ref m_shownLeft, left))
+            {
+                Show(m_enemyText, string.Create(CultureInfo.InvariantCulture, $"{left} LEFT"));
+            }
+
             PointAtHidden(manager, wave);
         }
 
@@ -166,6 +186,17 @@ public sealed class HudStatus : Component
         arrow.RectTransform.AnchoredPosition = position;
         var quarter = (int)MathF.Round(angle / (MathF.PI / 2f));
         arrow.Value = ArrowGlyphs[((quarter % 4) + 4) % 4];
+    }
+
+    private static bool Changed(ref int shown, int value)
+    {
+        if (shown == value)
+        {
+            return false;
+        }
+
+        shown = value;
+        return true;
     }
 
     private static void Show(Text? text, string value)

@@ -183,6 +183,31 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void GrowingBody_KeepsItsOneShape_WhoseSizeFollowsTheScale()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var ball = f.Ball("Ball", Vector3.Zero);
+        var sphere = ball.SceneObject.GetComponent<SphereCollider>()!;
+        sphere.Center = new Vector3(0f, 0.5f, 0f);
+        f.Step(30);
+        var built = f.Physics.ShapesBuilt;
+
+        for (var i = 1; i <= 20; i++)
+        {
+            ball.Transform.LocalScale = new Vector3(1f + (i * 0.05f));
+            f.Step();
+        }
+
+        f.Step(30);
+        Assert.Equal(built, f.Physics.ShapesBuilt);
+        Assert.True(f.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(sphere, hit.Collider);
+        Assert.Equal(2f, hit.Point.Y, 0.03f);
+        Assert.Equal(0f, ball.Transform.Position.Y, 0.03f);
+    }
+
+    [Fact]
     public void StackOfEightBoxes_StandsStraightForThreeSeconds()
     {
         // Two substeps per 0.02 s step hold it within half a centimetre; with one the top box wanders about 10 cm.
