@@ -28,6 +28,8 @@ internal static class CommandLine
         OptionBinding.Flag("--ui-demo", "show the user-interface test screen instead of the game", o => o with { UIDemo = true }),
         OptionBinding.Flag("--bot", "let the play-through bot play one stage and print how it ended", o => o with { Bot = true }),
         OptionBinding.Flag("--idle-bot", "the same bot, standing still once it has pressed start", o => o with { Bot = true, IdleBot = true }),
+        OptionBinding.Flag("--campaign", "play the campaign: title screen, skin shop, points, the next stage after a clear", o => o with { Campaign = true }),
+        OptionBinding.Value("--stages", "N", "with --bot and --campaign: the bot plays N stages in a row", OptionValues.PositiveInt, (o, n) => o with { Stages = n }),
         OptionBinding.Value("--stage", "N", "store stage number N before the game starts", OptionValues.PositiveInt, (o, n) => o with { Stage = n }),
         OptionBinding.Value("--seed", "N", "seed every stage's random sequence with N instead of the clock, so a run repeats", OptionValues.Seed, (o, n) => o with { Seed = n }),
         OptionBinding.Flag("--debug", "turn on the developer tools: the debug menu (F1), the log window (F2), model keys 1-4", o => o with { Debug = true }),
@@ -80,6 +82,11 @@ internal static class CommandLine
         if (options.Bot && (options.Demo || options.UIDemo))
         {
             throw new FormatException("--bot plays the game; leave out --demo and --ui-demo");
+        }
+
+        if (options.Stages is not null && !(options.Bot && options.Campaign))
+        {
+            throw new FormatException("--stages counts the bot's campaign stages; give --bot and --campaign with it");
         }
 
         if (options.Demo && options.UIDemo)

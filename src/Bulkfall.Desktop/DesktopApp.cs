@@ -33,6 +33,7 @@ internal sealed class DesktopApp
     private readonly TextWriter _error;
     private readonly Func<string, string?> _environment;
     private PlayBot? _bot;
+    private CampaignBot? _campaignBot;
 
     private DesktopApp(DesktopOptions options, TextWriter output, TextWriter error, Func<string, string?> environment)
     {
@@ -97,6 +98,13 @@ internal sealed class DesktopApp
         Configure(world, settings);
         PageOpener.Connect(world, browser: null);
         var host = new HeadlessHost(world) { Stats = NewStats() };
+        if (_campaignBot is not null)
+        {
+            var campaign = _campaignBot.Play(host, _options.Frames ?? (BotFrameLimit * _campaignBot.Stages));
+            world.Quit();
+            return ReportCampaign(campaign);
+        }
+
         var report = _bot?.Play(host, _options.Frames ?? BotFrameLimit);
         if (report is null)
         {
@@ -215,7 +223,7 @@ internal sealed class DesktopApp
     {
         world.Application.IsDebug = settings.Debug;
         // Without a player nobody closes a test ad, so headless runs close them when their countdown ends.
-        GameSetup.Configure(world, settings.ToAdSettings(closeAutomatically: headless), settings.AdMode);
+        GameSetup.Configure(world, settings.ToAdSettings(closeAutomatically: headless), settings.AdMode, settings.Campaign);
     }
 
     private void Configure(World world, UserSettings settings)
@@ -246,10 +254,15 @@ internal sealed class DesktopApp
     private void ConfigureBot(World world, UserSettings settings)
     {
         StoreStage();
-        GameSetup.Configure(world, new LocalAdSettings { CloseAutomatically = true, InterstitialSeconds = 0.5f }, settings.AdMode);
+        GameSetup.Configure(world, new LocalAdSettings { CloseAutomatically = true, InterstitialSeconds = 0.5f }, settings.AdMode, settings.Campaign);
         _bot = PlayBot.Attach(world);
         _bot.UsePointer = _options.Headless;
         _bot.StandStill = _options.IdleBot;
+        if (settings.Campaign)
+        {
+            _campaignBot = CampaignBot.Attach(_bot);
+            _campaignBot.Stages = _options.Stages ?? 1;
+        }
     }
 
     private void StoreStage()
@@ -258,6 +271,18 @@ internal sealed class DesktopApp
         {
             StandardSaveData.SaveStageId(stage);
         }
+    }
+
+    // A line per stage in the one-stage form, then the campaign's line; a campaign that did not play all its stages fails.
+    private int ReportCampaign(CampaignReport report)
+    {
+        foreach (var play in report.Plays)
+        {
+            _output.WriteLine(play);
+        }
+
+        _output.WriteLine(report);
+        return report.Plays.Count == _campaignBot!.Stages ? Success : Failure;
     }
 
     // One line: clear or miss, the stage, the frames played and the player's final power; an unfinished play fails.

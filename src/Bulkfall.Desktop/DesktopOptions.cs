@@ -48,6 +48,12 @@ internal sealed record DesktopOptions
     /// <summary>The bot presses start and then stands still, so the enemies push the player off.</summary>
     public bool IdleBot { get; init; }
 
+    /// <summary>Play the campaign for this run.</summary>
+    public bool Campaign { get; init; }
+
+    /// <summary>How many stages the bot plays in the campaign.</summary>
+    public int? Stages { get; init; }
+
     /// <summary>Store this stage number before the game starts.</summary>
     public int? Stage { get; init; }
 
@@ -77,6 +83,7 @@ internal sealed record DesktopOptions
         Ads = settings.Ads && !NoAds,
         Shadows = settings.Shadows && !NoShadows,
         Debug = settings.Debug || Debug,
+        Campaign = settings.Campaign || Campaign,
         Fullscreen = Fullscreen ?? settings.Fullscreen,
         WindowWidth = Window?.Width ?? settings.WindowWidth,
         WindowHeight = Window?.Height ?? settings.WindowHeight,

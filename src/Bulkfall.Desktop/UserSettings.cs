@@ -57,6 +57,9 @@ internal sealed record UserSettings
     /// <summary>Whether the scene's light casts shadows (blob shadows are drawn either way).</summary>
     public bool Shadows { get; init; } = true;
 
+    /// <summary>Whether the game plays the campaign, through the title screen, the shop and the stages in turn.</summary>
+    public bool Campaign { get; init; }
+
     /// <summary>Whether the developer tools are on: the debug menu, the log window and the model keys.</summary>
     public bool Debug { get; init; }
 

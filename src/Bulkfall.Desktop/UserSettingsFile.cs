@@ -36,6 +36,7 @@ internal static class UserSettingsFile
         SettingKey.WholeOrNull("windowY", "Window position, top edge in pixels; null as for windowX.", -UserSettings.MaxWindowPosition, UserSettings.MaxWindowPosition, s => s.WindowY, (s, v) => s with { WindowY = v }),
         SettingKey.Flag("shadows", "Shadows from the light; false draws only the soft discs under the characters (--no-shadows).", s => s.Shadows, (s, v) => s with { Shadows = v }),
         SettingKey.Text("fontFile", $"A TrueType or OpenType font file for the text, \"\" for the system's; {DesktopApp.FontVariable} overrides it.", s => s.FontFile, (s, v) => s with { FontFile = v }),
+        SettingKey.Flag("campaign", "Play the campaign: the title screen, the skin shop, points and the next stage after a clear (--campaign); false plays one stage again and again.", s => s.Campaign, (s, v) => s with { Campaign = v }),
         SettingKey.Flag("debug", "Developer tools: the debug menu (F1), the log window (F2) and the model keys 1 to 4 (--debug).", s => s.Debug, (s, v) => s with { Debug = v }),
         SettingKey.Flag("testAdRewardedVideoAvailable", "Test ads: whether a rewarded video is available.", s => s.TestAdRewardedVideoAvailable, (s, v) => s with { TestAdRewardedVideoAvailable = v }),
         SettingKey.Flag("testAdInterstitialLoads", "Test ads: whether loading an interstitial succeeds.", s => s.TestAdInterstitialLoads, (s, v) => s with { TestAdInterstitialLoads = v }),

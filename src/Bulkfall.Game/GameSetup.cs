@@ -19,8 +19,14 @@ public static class GameSetup
     /// <param name="world">The world to run the game in.</param>
     /// <param name="adSettings">How the local test ads behave; the defaults when null.</param>
     /// <param name="adMode">Whether the game shows ads; the ad manager takes it once the boot scene has loaded.</param>
-    public static void Configure(World world, LocalAdSettings? adSettings = null, AdvertisingMode adMode = AdvertisingMode.Active)
+    /// <param name="campaign">True plays the campaign (<see cref="Campaign"/>) instead of the one-scene game.</param>
+    public static void Configure(World world, LocalAdSettings? adSettings = null, AdvertisingMode adMode = AdvertisingMode.Active, bool campaign = false)
     {
+        if (campaign)
+        {
+            Campaign.Attach(world);
+        }
+
         LayerName.Define();
         world.Devices.Advertising = world.AddSystem(new LocalAdService(world.Time, adSettings ?? new LocalAdSettings()));
         world.Devices.Social = world.AddSystem(new LocalSocialService());

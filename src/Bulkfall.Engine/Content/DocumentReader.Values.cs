@@ -159,11 +159,9 @@ internal sealed partial class DocumentReader
             return new Color(c[0], c[1], c[2], c.Length == 4 ? c[3] : 1f);
         }
 
-        var text = element.ValueKind == JsonValueKind.String ? element.GetString()! : "";
-        if (text.Length is 7 or 9 && text[0] == '#' && uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var packed))
+        if (Color.TryParseHex(element.ValueKind == JsonValueKind.String ? element.GetString() : null, out var color))
         {
-            var rgba = text.Length == 7 ? (packed << 8) | 0xFF : packed;
-            return Color.FromBytes((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
+            return color;
         }
 
         throw Error(path, "expected \"#rrggbb\", \"#rrggbbaa\", [r, g, b] or [r, g, b, a]");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Bulkfall.Engine.Rendering;
@@ -5,6 +6,21 @@ namespace Bulkfall.Engine.Rendering;
 /// <summary>A linear RGBA colour with components from 0 to 1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
+    /// <summary>Reads "#rrggbb" (opaque) or "#rrggbbaa"; false for any other text.</summary>
+    public static bool TryParseHex(string? text, out Color color)
+    {
+        color = default;
+        if (text is not { Length: 7 or 9 } || text[0] != '#'
+            || !uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var packed))
+        {
+            return false;
+        }
+
+        var rgba = text.Length == 7 ? (packed << 8) | 0xFF : packed;
+        color = FromBytes((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
+        return true;
+    }
+
     /// <summary>Opaque white.</summary>
     public static Color White => new(1f, 1f, 1f);
 

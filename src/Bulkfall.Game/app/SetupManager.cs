@@ -6,7 +6,7 @@ using Bulkfall.Game.data;
 namespace Bulkfall.Game.app;
 
 /// <summary>
-/// Keeps the set-up root, reads all master data, then loads the in-game scene with the gauge from 0.25 to 0.75.
+/// Keeps the set-up root, reads all master data, then loads the in-game scene (the title screen in the campaign) with the gauge from 0.25 to 0.75.
 /// A table that cannot be read is logged and shown on screen, and start-up goes on with the tables read before it.
 /// </summary>
 public sealed class SetupManager : Component
@@ -34,10 +34,11 @@ public sealed class SetupManager : Component
         }
     }
 
-    private static IEnumerator CoFade()
+    private IEnumerator CoFade()
     {
+        var scene = Campaign.Scene(World, SceneBuildIndex.InGameScene, SceneBuildIndex.TitleScene);
         var transition = SceneTransitionManager.Instance!;
-        transition.StartRoutine(transition.LoadRoutine(SceneBuildIndex.InGameScene, null));
+        transition.StartRoutine(transition.LoadRoutine(scene, null));
         var loading = LoadingManager.Instance!;
         loading.SetActive(true);
         loading.UpdateProgress(0.25f);
@@ -48,5 +49,13 @@ public sealed class SetupManager : Component
         }
 
         loading.UpdateProgress(0.75f);
+
+        // The in-game scene closes the gauge when its play field is built; the campaign's title screen has no such step.
+        if (scene == SceneBuildIndex.TitleScene)
+        {
+            loading.EndLoading();
+            loading.UpdateProgress(1f);
+            loading.SetActive(false);
+        }
     }
 }

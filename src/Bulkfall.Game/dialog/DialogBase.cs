@@ -25,6 +25,9 @@ public abstract class DialogBase : Component
     {
     }
 
+    /// <summary>What the back key does while this dialog is on top; false when it does nothing here.</summary>
+    public virtual bool OnBackKey() => false;
+
     /// <summary>The argument as a <typeparamref name="T"/>, or null with "{0} is different arg" logged.</summary>
     protected static T? ConvertArg<T>(DialogArgumentBase? argumentBase)
         where T : DialogArgumentBase => ArgumentConversion.ConvertArg<T>(argumentBase);

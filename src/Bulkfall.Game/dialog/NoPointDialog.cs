@@ -9,6 +9,13 @@ public sealed class NoPointDialog : DialogBase
 
     public void OnClickOkButton() => DialogManager.Instance?.Close(this);
 
+    /// <summary>The back key acknowledges.</summary>
+    public override bool OnBackKey()
+    {
+        OnClickOkButton();
+        return true;
+    }
+
     public override void OnCloseEvent()
     {
     }

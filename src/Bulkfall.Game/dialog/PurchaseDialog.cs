@@ -49,6 +49,13 @@ public sealed class PurchaseDialog : DialogBase
 
     public void OnClickNoButton() => DialogManager.Instance?.Close(this);
 
+    /// <summary>The back key cancels: nothing is bought.</summary>
+    public override bool OnBackKey()
+    {
+        OnClickNoButton();
+        return true;
+    }
+
     public override void OnCloseEvent()
     {
     }

@@ -37,6 +37,13 @@ public sealed class ResultDialog : DialogBase
 
     public override void OnCloseEvent() => _dialogArg?.CloseAction?.Invoke();
 
+    /// <summary>The back key collects the points without the video.</summary>
+    public override bool OnBackKey()
+    {
+        OnClickNoButton();
+        return true;
+    }
+
     private static void SettlePoints(int earned) => StandardSaveData.SavePoint(StandardSaveData.LoadPoint() + earned);
 
     private IEnumerator NoRoutine()

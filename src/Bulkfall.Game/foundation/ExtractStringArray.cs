@@ -8,4 +8,7 @@ public sealed class ExtractStringArray(string[] stringArray)
 
     /// <summary>The next field; reading past the last one throws <see cref="IndexOutOfRangeException"/>.</summary>
     public string CurrentElement => _stringArray[_index++];
+
+    /// <summary>True while a field is left to read.</summary>
+    public bool HasElement => _index < _stringArray.Length;
 }

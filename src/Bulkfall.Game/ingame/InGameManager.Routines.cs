@@ -58,12 +58,20 @@ public sealed partial class InGameManager
 
     private IEnumerator NextRoutine() => ReplayRoutine(1f);
 
-    private IEnumerator ResultNextRoutine()
+    /// <summary>The way on after a clear: interstitial, a half-second fade, the next stage number stored, and the next play (the result screen first, in the campaign).</summary>
+    public IEnumerator ResultNextRoutine()
     {
         yield return Interstitial();
         yield return FadeManager.FadeBlack(false, 0.5f);
         StandardSaveData.SaveStageId(NextStageId(StandardSaveData.LoadStageId()));
-        SceneTransitionManager.Instance?.Load(SceneBuildIndex.InGameScene);
+        if (Campaign.IsOn(World))
+        {
+            SceneTransitionManager.Instance?.Load(SceneBuildIndex.ResultScene, new ResultSceneArgument());
+        }
+        else
+        {
+            SceneTransitionManager.Instance?.Load(SceneBuildIndex.InGameScene);
+        }
     }
 
     // Every replay shows an interstitial first; only the fade's length differs.

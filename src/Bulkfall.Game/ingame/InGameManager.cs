@@ -41,6 +41,9 @@ public sealed partial class InGameManager : SingletonComponent<InGameManager>
     /// <summary>The selected player character.</summary>
     public Player? Player => m_player;
 
+    /// <summary>How many player characters the scene offers.</summary>
+    public int PlayerCount => m_players.Length;
+
     /// <summary>The index of the selected player character, or -1 before one is selected.</summary>
     public int PlayerIndex => m_player is null ? -1 : Array.IndexOf(m_players, m_player);
 
@@ -84,7 +87,7 @@ public sealed partial class InGameManager : SingletonComponent<InGameManager>
     /// <summary>Plays the same stage again after an interstitial and a long fade.</summary>
     public void OnNextButton() => StartRoutine(NextRoutine());
 
-    /// <summary>Stores the next stage number and plays it.</summary>
+    /// <summary>Stores the next stage number and plays it; the campaign shows the result screen first.</summary>
     public void OnResultNextButton() => StartRoutine(ResultNextRoutine());
 
     /// <summary>Leaves for the result screen.</summary>

@@ -4,7 +4,7 @@ using Bulkfall.Game.foundation;
 
 namespace Bulkfall.Game.outgame;
 
-/// <summary>Directs the result scene: fades it in, and on its button fades out and goes back to the in-game scene.</summary>
+/// <summary>Directs the result scene: fades it in, and on its button fades out and goes back to the in-game scene (the title screen in the campaign).</summary>
 public sealed class ResultManager : SingletonComponent<ResultManager>
 {
     /// <summary>Starts the screen; the argument only marks the load and is not read.</summary>
@@ -18,13 +18,13 @@ public sealed class ResultManager : SingletonComponent<ResultManager>
         yield return FadeManager.FadeBlack(true);
     }
 
-    // The load runs on the transition manager, which outlives this scene.
-    private static IEnumerator TransitionTitle()
+    // The load runs on the transition manager, which outlives this scene. The campaign goes back to its title screen.
+    private IEnumerator TransitionTitle()
     {
         yield return FadeManager.FadeBlack(false);
         if (SceneTransitionManager.Instance is { } transition)
         {
-            transition.StartRoutine(transition.LoadRoutine(SceneBuildIndex.InGameScene, null));
+            transition.StartRoutine(transition.LoadRoutine(Campaign.Scene(World, SceneBuildIndex.InGameScene, SceneBuildIndex.TitleScene), null));
         }
     }
 }

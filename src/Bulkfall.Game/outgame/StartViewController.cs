@@ -29,7 +29,7 @@ public sealed class StartViewController : Component
         _stageNoText.Value = string.Format(CultureInfo.InvariantCulture, "STAGE {0}", StandardSaveData.LoadStageId());
 
     /// <summary>Fades out and loads the in-game scene.</summary>
-    public void OnClickStartButton() => StartRoutine(TransitionInGameRoutine());
+    public void OnClickStartButton() => StartRoutine(TitleManager.TransitionInGameRoutine());
 
     /// <summary>Opens the skin shop.</summary>
     public void OnClickSkinButton() => TitleManager.Instance?.ChangeView(TitleViewType.Skin);
@@ -41,10 +41,4 @@ public sealed class StartViewController : Component
     public void OnClickTermsOfServiceButton() => OpenPublisherPage(TermsOfServicePath);
 
     private void OpenPublisherPage(string path) => World.Application.OpenUrl($"https://{_publisherHost}{path}");
-
-    private static IEnumerator TransitionInGameRoutine()
-    {
-        yield return FadeManager.FadeBlack(false);
-        SceneTransitionManager.Instance?.Load(SceneBuildIndex.InGameScene);
-    }
 }

@@ -48,10 +48,7 @@ public sealed class TitleManager : SingletonComponent<TitleManager>
         _skinSelectViewController.SceneObject.SetActive(viewType == TitleViewType.Skin);
     }
 
-    /// <summary>
-    /// Fades out and loads the in-game scene, as the start view's button does; no flow of the title
-    /// starts it from the manager.
-    /// </summary>
+    /// <summary>Fades out and loads the in-game scene: the start view's button.</summary>
     internal static IEnumerator TransitionInGameRoutine()
     {
         yield return FadeManager.FadeBlack(false);
