@@ -10,18 +10,18 @@ namespace Bulkfall.Game.Tests;
 /// <summary>
 /// The real game started headless on the shipped content, or the one in <paramref name="contentRoot"/> (its store in the
 /// test world's temporary folder), run until the boot and set-up roots hold the services; <paramref name="debug"/> turns
-/// the developer tools on, as --debug does.
+/// the developer tools on, as --debug does; <paramref name="campaign"/> plays the campaign, which opens on the title screen.
 /// </summary>
 public sealed class ShellWorld : IDisposable
 {
     private readonly TestWorld _test;
 
-    public ShellWorld(LocalAdSettings? ads = null, bool debug = false, string? contentRoot = null)
+    public ShellWorld(LocalAdSettings? ads = null, bool debug = false, string? contentRoot = null, bool campaign = false)
     {
         _test = new TestWorld(contentRoot);
         World.Application.IsDebug = debug;
-        GameSetup.Configure(World, ads ?? new LocalAdSettings { CloseAutomatically = true });
-        // Boot loads the set-up scene, which starts the load of the in-game scene; wait for that load to end.
+        GameSetup.Configure(World, ads ?? new LocalAdSettings { CloseAutomatically = true }, campaign: campaign);
+        // Boot loads the set-up scene, which starts the load of the in-game scene (or the title screen); wait for that load to end.
         Assert.True(Host.RunUntil(() => SceneTransitionManager.Instance is { IsLoading: true }, 600));
         Assert.True(Host.RunUntil(() => SceneTransitionManager.Instance is { IsLoading: false }, 600));
         Assert.True(Host.RunUntil(() => FadeFinished, 600));

@@ -23,7 +23,8 @@ public sealed class CampaignBot : Component
 
     private readonly List<PlayReport> _plays = [];
     private PlayBot _playBot = null!;
-    private InGameManager? _reported;
+    private InGameManager? _playing;
+    private bool _recorded;
     private Vector2? _releaseAt;
     private int _patience;
 
@@ -84,11 +85,18 @@ public sealed class CampaignBot : Component
         }
     }
 
+    // Each load of the in-game scene is a new play for the play bot; its end is recorded once.
     private void RecordPlay(InGameManager manager)
     {
-        if (manager != _reported && _playBot.Outcome != PlayOutcome.Unfinished)
+        if (manager != _playing)
         {
-            _reported = manager;
+            _playing = manager;
+            _recorded = false;
+            _playBot.Restart();
+        }
+        else if (!_recorded && _playBot.Outcome != PlayOutcome.Unfinished)
+        {
+            _recorded = true;
             _plays.Add(_playBot.Report);
         }
     }

@@ -29,7 +29,6 @@ public sealed class PlayBot : Component
     // Blast radius per charge level in the player's own scale; level 0 fires nothing.
     private static readonly float[] BlastReach = [0f, 1.1f, 1.7f, 2.4f];
 
-    private InGameManager? _manager;
     private Vector2 _anchor;
     private bool _held;
     private int _frames;
@@ -42,7 +41,7 @@ public sealed class PlayBot : Component
     /// <summary>When true the bot steers by dragging the primary pointer; otherwise through the player's input calls.</summary>
     public bool UsePointer { get; set; } = true;
 
-    /// <summary>How the play has ended so far; once it has ended the bot does nothing more until the in-game scene loads again.</summary>
+    /// <summary>How the play has ended so far; once it has ended the bot does nothing more until <see cref="Restart"/>.</summary>
     public PlayOutcome Outcome { get; private set; } = PlayOutcome.Unfinished;
 
     /// <summary>The result line: outcome, stage, frames played since start, the player's power and the state's hash.</summary>
@@ -57,6 +56,14 @@ public sealed class PlayBot : Component
         return holder.AddComponent<PlayBot>();
     }
 
+    /// <summary>Makes the bot play again, from the in-game scene that shows now or loads next.</summary>
+    public void Restart()
+    {
+        Outcome = PlayOutcome.Unfinished;
+        _frames = 0;
+        _held = false;
+    }
+
     /// <summary>Runs <paramref name="host"/> until the bot's play ends or <paramref name="maxFrames"/> frames have run.</summary>
     public PlayReport Play(HeadlessHost host, int maxFrames)
     {
@@ -68,21 +75,7 @@ public sealed class PlayBot : Component
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
-        if (FindManager() is not { } manager)
-        {
-            return;
-        }
-
-        // Each load of the in-game scene is a new play.
-        if (manager != _manager)
-        {
-            _manager = manager;
-            Outcome = PlayOutcome.Unfinished;
-            _frames = 0;
-            _held = false;
-        }
-
-        if (Outcome != PlayOutcome.Unfinished)
+        if (FindManager() is not { } manager || Outcome != PlayOutcome.Unfinished)
         {
             return;
         }

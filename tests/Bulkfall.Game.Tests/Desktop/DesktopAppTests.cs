@@ -73,6 +73,21 @@ public sealed class DesktopAppTests
         Assert.Matches(@"^(clear|miss) stage 2 frames [1-9][0-9]* power [0-9]+\.[0-9] hash [0-9a-f]{16}\s*$", output);
     }
 
+    [Fact]
+    public void A_headless_bot_campaign_prints_a_line_per_stage_then_the_campaign_line()
+    {
+        using var data = new TempFolder();
+
+        var (code, output, error) = Run(["--headless", "--bot", "--campaign", "--stages", "2", "--data-dir", data.Path], _ => null);
+
+        Assert.True(code == DesktopApp.Success, error);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.Matches(@"^(clear|miss) stage 1 frames [1-9][0-9]* power [0-9]+\.[0-9]$", lines[0]);
+        Assert.Matches(@"^(clear|miss) stage [12] frames [1-9][0-9]* power [0-9]+\.[0-9]$", lines[1]);
+        Assert.Matches(@"^campaign stages 2 cleared [0-2] points [0-9]+ skins 1,2(,[0-9]+)*$", lines[2]);
+    }
+
     [Theory]
     [InlineData("--frames", "40")]
     [InlineData("--bot", "--frames", "40")]

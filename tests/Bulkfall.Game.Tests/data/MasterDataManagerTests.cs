@@ -1,4 +1,5 @@
 using Bulkfall.Engine.Content;
+using Bulkfall.Engine.Rendering;
 using Bulkfall.Game.data;
 
 namespace Bulkfall.Game.Tests.data;
@@ -35,7 +36,7 @@ public sealed class MasterDataManagerTests : IDisposable
     [InlineData("Id,Price\n1,0\n2,100\n")]
     [InlineData("Id,Price\r\n1,0\r\n2,100\r\n")]
     [InlineData("5,5\n1,0\n2,100")]
-    [InlineData("Id,Price,Name\n1,0,Red\n2,100,Blue,extra")]
+    [InlineData("Id,Price,Name,Body,Belly,Trim\n1,0,Red\n2,100,Blue,#2f80ed,#c2deff,#13315c,extra")]
     [InlineData("Id,Price\n 1 ,+0\n2,100")]
     public void Skin_rows_after_the_header_become_records_in_order(string text)
     {
@@ -58,6 +59,10 @@ public sealed class MasterDataManagerTests : IDisposable
     [InlineData("Id,Price\nx,0\n", "line 2")]
     [InlineData("Id,Price\n1,99999999999\n", "line 2")]
     [InlineData("Id,Price\n1,\n", "line 2")]
+    [InlineData("Id,Price,Name,Body,Belly,Trim\n1,0,Red,#ff0000,#ffffff\n", "line 2")]
+    [InlineData("Id,Price,Name,Body,Belly,Trim\n1,0,Red,#ff0000,white,#000000\n", "line 2")]
+    [InlineData("Id,Price,Name,Body,Belly,Trim\n1,0,Red,#ff0000,#ffffff,#00000\n", "line 2")]
+    [InlineData("Id,Price,Name,Body,Belly,Trim\n1,0,Red,#ff0000,#ffffff,\n", "line 2")]
     public void Bad_row_ends_the_load_with_an_error_naming_file_and_line(string text, string line)
     {
         _content.Csv("CharacterSkin", text);
@@ -67,6 +72,17 @@ public sealed class MasterDataManagerTests : IDisposable
 
         Assert.Equal(("Csv/CharacterSkin", line), (error.File, error.Field));
         Assert.True(error.InnerException is FormatException or OverflowException or IndexOutOfRangeException);
+    }
+
+    [Fact]
+    public void A_skin_row_with_colours_holds_them_and_one_without_holds_none()
+    {
+        _content.Csv("CharacterSkin", "Id,Price,Name,Body,Belly,Trim\n1,0,Red,#ff0000,#ffffff,#00000080\n2,5\n").Load();
+
+        var skins = MasterDataManager.GetData<CharacterSkinMasterData>();
+
+        Assert.Equal(("Red", new Color(1f, 0f, 0f), Color.White, new Color(0f, 0f, 0f, 128 / 255f)), (skins[0].Name, skins[0].BodyColor, skins[0].BellyColor, skins[0].TrimColor));
+        Assert.Equal(("", null, null, null), (skins[1].Name, skins[1].BodyColor, skins[1].BellyColor, skins[1].TrimColor));
     }
 
     [Fact]
