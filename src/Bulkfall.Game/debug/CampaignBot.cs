@@ -18,7 +18,7 @@ namespace Bulkfall.Game.debug;
 /// </summary>
 public sealed class CampaignBot : Component
 {
-    // Frames to let a tapped button's screen change before the bot taps again.
+    // Frames to read a new screen, and to let a tapped button's screen change before the bot taps again.
     private const int TapPatience = 30;
 
     private readonly List<PlayReport> _plays = [];
@@ -26,6 +26,7 @@ public sealed class CampaignBot : Component
     private InGameManager? _playing;
     private bool _recorded;
     private Vector2? _releaseAt;
+    private Component? _screen;
     private int _patience;
 
     /// <summary>How many stages to play.</summary>
@@ -73,6 +74,13 @@ public sealed class CampaignBot : Component
             return;
         }
 
+        // A new screen or dialog is read before it is pressed, as a player would.
+        if (ShowingScreen() is var screen && screen != _screen)
+        {
+            _screen = screen;
+            _patience = TapPatience;
+        }
+
         if (_patience > 0)
         {
             _patience--;
@@ -100,6 +108,9 @@ public sealed class CampaignBot : Component
             _plays.Add(_playBot.Report);
         }
     }
+
+    private Component? ShowingScreen() =>
+        (Component?)World.FindFirst<DialogManager>()?.OpenDialogs.LastOrDefault() ?? (Component?)World.FindFirst<ResultManager>() ?? World.FindFirst<TitleManager>();
 
     // The button a player would press next on the screen that shows, or null while play runs or nothing waits.
     private Button? NextButton()
