@@ -110,7 +110,8 @@ public sealed class CampaignBot : Component
     }
 
     private Component? ShowingScreen() =>
-        (Component?)World.FindFirst<DialogManager>()?.OpenDialogs.LastOrDefault() ?? (Component?)World.FindFirst<ResultManager>() ?? World.FindFirst<TitleManager>();
+        World.FindFirst<DialogManager>()?.OpenDialogs is { Count: > 0 } open ? open[^1]
+        : (Component?)World.FindFirst<ResultManager>() ?? World.FindFirst<TitleManager>();
 
     // The button a player would press next on the screen that shows, or null while play runs or nothing waits.
     private Button? NextButton()

@@ -33,7 +33,7 @@ internal sealed class CampaignFlow : IDisposable
 
     public InGameManager Manager => World.FindFirst<InGameManager>()!;
 
-    public DialogBase? TopDialog => Game.Dialogs.OpenDialogs.LastOrDefault();
+    public DialogBase? TopDialog => Game.Dialogs.OpenDialogs is { Count: > 0 } open ? open[^1] : null;
 
     public string Label(string name) => World.FindByName(name)!.GetComponent<Text>()!.Value;
 
