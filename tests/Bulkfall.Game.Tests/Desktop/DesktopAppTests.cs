@@ -83,8 +83,8 @@ public sealed class DesktopAppTests
         Assert.True(code == DesktopApp.Success, error);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(3, lines.Length);
-        Assert.Matches(@"^(clear|miss) stage 1 frames [1-9][0-9]* power [0-9]+\.[0-9]$", lines[0]);
-        Assert.Matches(@"^(clear|miss) stage [12] frames [1-9][0-9]* power [0-9]+\.[0-9]$", lines[1]);
+        Assert.Matches(@"^(clear|miss) stage 1 frames [1-9][0-9]* power [0-9]+\.[0-9] hash [0-9a-f]{16}$", lines[0]);
+        Assert.Matches(@"^(clear|miss) stage [12] frames [1-9][0-9]* power [0-9]+\.[0-9] hash [0-9a-f]{16}$", lines[1]);
         Assert.Matches(@"^campaign stages 2 cleared [0-2] points [0-9]+ skins 1,2(,[0-9]+)*$", lines[2]);
     }
 
