@@ -102,7 +102,9 @@ internal sealed class DesktopApp
         {
             var campaign = _campaignBot.Play(host, _options.Frames ?? (BotFrameLimit * _campaignBot.Stages));
             world.Quit();
-            return ReportCampaign(campaign);
+            var campaignCode = ReportCampaign(campaign);
+            ReportStats(host.Stats);
+            return campaignCode;
         }
 
         var report = _bot?.Play(host, _options.Frames ?? BotFrameLimit);
