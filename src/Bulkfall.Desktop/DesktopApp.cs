@@ -4,6 +4,7 @@ using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Hosting;
 using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Raylib;
+using Bulkfall.Engine.Recording;
 using Bulkfall.Engine.Platform.Advertising;
 using Bulkfall.Game;
 using Bulkfall.Game.data;
@@ -34,6 +35,7 @@ internal sealed class DesktopApp
     private readonly Func<string, string?> _environment;
     private PlayBot? _bot;
     private CampaignBot? _campaignBot;
+    private RecordingSession? _recording;
 
     private DesktopApp(DesktopOptions options, TextWriter output, TextWriter error, Func<string, string?> environment)
     {
@@ -79,7 +81,7 @@ internal sealed class DesktopApp
         var app = new DesktopApp(options, output, error, environment);
         try
         {
-            return options.Headless ? app.RunHeadless() : app.RunWindowed();
+            return options.Replay is { } replay ? app.RunReplay(replay) : options.Headless ? app.RunHeadless() : app.RunWindowed();
         }
         finally
         {
@@ -115,9 +117,36 @@ internal sealed class DesktopApp
 
         // Every way out goes through the one quit, which stores the quit time.
         world.Quit();
+        _recording?.Save();
         var code = report is null ? Success : ReportBot(report);
         ReportStats(host.Stats);
         return code;
+    }
+
+    private int RunReplay(string file)
+    {
+        Recording recording;
+        try
+        {
+            recording = RecordingFormat.Read(File.ReadAllBytes(file), BuildInfo.Version, ContentHash.Of(Resources.DefaultRoot));
+        }
+        catch (Exception e) when (e is RecordingException or IOException or UnauthorizedAccessException)
+        {
+            _error.WriteLine($"Bulkfall: cannot replay '{file}': {e.Message}");
+            return UsageError;
+        }
+
+        using var world = new World();
+        if (OpenDataFolder(world) is not { } settings)
+        {
+            return Failure;
+        }
+
+        ApplyVolumes(world, settings);
+        world.GetState<RunSeed>().Seed = recording.Header.Seed;
+        StandardSaveData.SaveStageId(recording.Header.Stage);
+        StartGame(world, settings, headless: true);
+        return ReplayRun.Play(world, recording, _output, _error);
     }
 
     private void RunUnattended(HeadlessHost host)
@@ -156,6 +185,7 @@ internal sealed class DesktopApp
         using var writer = SettingsWriter.Attach(world, DataFolders.Resolve(_options.DataDirectory, _environment).Settings);
         PageOpener.Connect(world, SystemBrowser.Open);
         var saved = host.Run(_options.Frames, _options.QuitAfter, _options.Screenshot);
+        _recording?.Save();
         RememberedWindow.Keep(host, _options, DataFolders.Resolve(_options.DataDirectory, _environment).Settings);
         var report = _bot?.Report;
 
@@ -231,7 +261,9 @@ internal sealed class DesktopApp
     private void Configure(World world, UserSettings settings)
     {
         ApplyVolumes(world, settings);
-        world.GetState<RunSeed>().Seed = _options.Seed;
+        // A recording keeps its run's seed, so a recorded run without --seed takes the clock's now.
+        var seed = _options.Seed ?? (_options.Record is null ? null : DateTime.Now.Millisecond);
+        world.GetState<RunSeed>().Seed = seed;
         ApplyShadows(world, settings);
         if (_options.Demo)
         {
@@ -249,6 +281,11 @@ internal sealed class DesktopApp
         {
             StoreStage();
             StartGame(world, settings, _options.Headless);
+        }
+
+        if (_options.Record is { } file && seed is { } recorded)
+        {
+            _recording = RecordingSession.Start(world, recorded, file);
         }
     }
 

@@ -60,6 +60,12 @@ internal sealed record DesktopOptions
     /// <summary>Seed every stage's random sequence with this instead of the clock.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Record what the game receives into this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play this recording back instead of taking input.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Turn on the developer tools for this run.</summary>
     public bool Debug { get; init; }
 

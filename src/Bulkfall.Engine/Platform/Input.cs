@@ -64,25 +64,72 @@ public sealed class Input
     /// <summary>The value of a gamepad axis this frame.</summary>
     public float GetAxis(GamepadAxis axis) => _axes[(int)axis];
 
+    /// <summary>Every change the host makes through the setters, in order (a setter that changes nothing reports nothing): what a recording keeps.</summary>
+    public event Action<InputEvent>? Changed;
+
+    /// <summary>Makes a change that <see cref="Changed"/> reported again, through its setter.</summary>
+    public void Apply(InputEvent change)
+    {
+        var on = change.Index != 0;
+        switch (change.Kind)
+        {
+            case InputEventKind.Key: SetKey((Key)change.Index, change.X > 0f); break;
+            case InputEventKind.Button: SetButton((GamepadButton)change.Index, change.X > 0f); break;
+            case InputEventKind.Axis: SetAxis((GamepadAxis)change.Index, change.X); break;
+            case InputEventKind.Pointer: SetPointer(on, new Vector2(change.X, change.Y)); break;
+            case InputEventKind.PointerPosition: SetPointerPosition(new Vector2(change.X, change.Y)); break;
+            case InputEventKind.Scroll: AddScroll(change.X); break;
+            case InputEventKind.GamepadConnected: SetGamepadConnected(on); break;
+            case InputEventKind.ReleaseAll: ReleaseAll(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(change), change.Kind, "not an input event");
+        }
+    }
+
     /// <summary>Sets the raw state of the primary pointer.</summary>
     public void SetPointer(bool held, Vector2 position)
     {
+        if (held != _pointer.Raw || position != _pointerPositionRaw)
+        {
+            Changed?.Invoke(new InputEvent(InputEventKind.Pointer, held ? 1 : 0, position.X, position.Y));
+        }
+
         _pointer.Set(held);
         _pointerPositionRaw = position;
     }
 
     /// <summary>Moves the primary pointer without changing whether it is held.</summary>
-    public void SetPointerPosition(Vector2 position) => _pointerPositionRaw = position;
+    public void SetPointerPosition(Vector2 position)
+    {
+        if (position != _pointerPositionRaw)
+        {
+            Changed?.Invoke(new InputEvent(InputEventKind.PointerPosition, 0, position.X, position.Y));
+        }
+
+        _pointerPositionRaw = position;
+    }
 
     /// <summary>Sets the raw state of a key.</summary>
-    public void SetKey(Key key, bool held) => _keys[(int)key].Set(held);
+    public void SetKey(Key key, bool held) => Set(_keys, InputEventKind.Key, (int)key, held);
 
     /// <summary>Adds scroll-wheel movement for the next frame.</summary>
-    public void AddScroll(float delta) => _scrollRaw += delta;
+    public void AddScroll(float delta)
+    {
+        if (delta != 0f)
+        {
+            Changed?.Invoke(new InputEvent(InputEventKind.Scroll, 0, delta));
+        }
+
+        _scrollRaw += delta;
+    }
 
     /// <summary>Sets whether a gamepad is connected; disconnecting releases its buttons and centres its axes.</summary>
     public void SetGamepadConnected(bool connected)
     {
+        if (connected != GamepadRaw)
+        {
+            Changed?.Invoke(new InputEvent(InputEventKind.GamepadConnected, connected ? 1 : 0));
+        }
+
         GamepadRaw = connected;
         if (!connected)
         {
@@ -92,14 +139,23 @@ public sealed class Input
     }
 
     /// <summary>Sets the raw state of a gamepad button.</summary>
-    public void SetButton(GamepadButton button, bool held) => _buttons[(int)button].Set(held);
+    public void SetButton(GamepadButton button, bool held) => Set(_buttons, InputEventKind.Button, (int)button, held);
 
     /// <summary>Sets the raw value of a gamepad axis.</summary>
-    public void SetAxis(GamepadAxis axis, float value) => _axesRaw[(int)axis] = value;
+    public void SetAxis(GamepadAxis axis, float value)
+    {
+        if (value != _axesRaw[(int)axis])
+        {
+            Changed?.Invoke(new InputEvent(InputEventKind.Axis, (int)axis, value));
+        }
+
+        _axesRaw[(int)axis] = value;
+    }
 
     /// <summary>Releases every key, button and the pointer (focus loss).</summary>
     public void ReleaseAll()
     {
+        Changed?.Invoke(new InputEvent(InputEventKind.ReleaseAll, 0));
         ReleaseAll(_keys);
         ReleaseAll(_buttons);
         _pointer.Set(false);
@@ -115,6 +171,16 @@ public sealed class Input
         ScrollDelta = _scrollRaw;
         _scrollRaw = 0f;
         IsGamepadConnected = GamepadRaw;
+    }
+
+    private void Set(LatchedButton[] buttons, InputEventKind kind, int index, bool held)
+    {
+        if (held != buttons[index].Raw)
+        {
+            Changed?.Invoke(new InputEvent(kind, index, held ? 1f : 0f));
+        }
+
+        buttons[index].Set(held);
     }
 
     private static void ReleaseAll(LatchedButton[] buttons)

@@ -12,6 +12,9 @@ internal struct LatchedButton
     private bool _released;
     private bool _heldBefore;
 
+    /// <summary>The host's state as last set, before the frame takes it.</summary>
+    public readonly bool Raw => _raw;
+
     /// <summary>Held this frame.</summary>
     public bool Held { get; private set; }
 

@@ -80,12 +80,7 @@ public sealed class PlayBot : Component
             return;
         }
 
-        Outcome = manager.State switch
-        {
-            InGameManager.States.Result => PlayOutcome.Clear,
-            InGameManager.States.Miss => PlayOutcome.Miss,
-            _ => PlayOutcome.Unfinished,
-        };
+        Outcome = PlayReport.OutcomeOf(manager);
 
         switch (manager.State)
         {

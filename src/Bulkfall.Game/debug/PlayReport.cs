@@ -16,6 +16,14 @@ public sealed record PlayReport(PlayOutcome Outcome, int Stage, int Frames, floa
         return new(outcome, StandardSaveData.LoadStageId(), frames, power, StateHash.Of(world));
     }
 
+    /// <summary>How the play under <paramref name="manager"/> stands: a clear on the result screen, a miss on the miss screen.</summary>
+    public static PlayOutcome OutcomeOf(InGameManager? manager) => manager?.State switch
+    {
+        InGameManager.States.Result => PlayOutcome.Clear,
+        InGameManager.States.Miss => PlayOutcome.Miss,
+        _ => PlayOutcome.Unfinished,
+    };
+
     /// <summary>One line, for example "clear stage 3 frames 5120 power 7.5 hash 0123456789abcdef".</summary>
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,
