@@ -66,13 +66,8 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             }
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        // The light's pass ends as a camera's does, then the frame it interrupted is bound again.
+        EndView();
         if (frame.Id == 0)
         {
             Rlgl.DisableFramebuffer();
