@@ -47,7 +47,9 @@ public sealed partial class Enemy
         var param = EnemyParam!;
         var player = InGameManager.Instance?.Player;
         var position = Transform.Position;
-        if (player is not null && Vector3.Distance(position, player.Transform.Position) <= param.m_searchRange)
+        // Half a step of slack so a hold lasts its whole number of steps despite float sums.
+        var holding = World.Time.FixedElapsed < m_chaseTime + StepTime * 0.5;
+        if (!holding && player is not null && Vector3.Distance(position, player.Transform.Position) <= param.m_searchRange)
         {
             var forward = Transform.Forward;
             Rigidbody.Velocity = new Vector3(forward.X * param.m_moveSpeed, Rigidbody.Velocity.Y, forward.Z * param.m_moveSpeed);

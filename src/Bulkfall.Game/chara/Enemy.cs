@@ -21,6 +21,7 @@ public sealed partial class Enemy : Component
     private Vector3 m_blownForce;
     private Animator? m_animator;
     private readonly GroundLatch m_ground = new();
+    private double m_chaseTime;
 
     /// <summary>Run once when the enemy dies, with the enemy; the stage adds its handler.</summary>
     public Action<Enemy>? OnDeadCallback;
@@ -59,9 +60,10 @@ public sealed partial class Enemy : Component
         Rigidbody.Mass = EnemyParam.m_mass;
     }
 
-    /// <summary>Starts chasing; the first step counts as landed.</summary>
-    public void Run()
+    /// <summary>Starts chasing, after standing still for <paramref name="a_holdSeconds"/> of game time; the first step counts as landed.</summary>
+    public void Run(float a_holdSeconds = 0f)
     {
+        m_chaseTime = World.Time.FixedElapsed + a_holdSeconds;
         m_ground.Land();
         m_fsm.ChangeState(States.Move);
     }

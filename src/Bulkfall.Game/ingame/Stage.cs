@@ -10,6 +10,9 @@ namespace Bulkfall.Game.ingame;
 /// </summary>
 public sealed class Stage : Component
 {
+    // The first wave stands still this long after START, so the player sees where it is before it comes.
+    private const float FirstWaveHoldSeconds = 1f;
+
     [SerializeField]
     private SceneObject[] m_waveRoot = [];
 
@@ -25,7 +28,10 @@ public sealed class Stage : Component
     /// <summary>The waves, in order.</summary>
     public IReadOnlyList<WaveParam> Waves => m_waveList;
 
-    /// <summary>Shows wave <paramref name="a_waveIndex"/> alone, its enemies clear of the player (<see cref="WaveSpawnRule"/>), and sets them running.</summary>
+    /// <summary>
+    /// Shows wave <paramref name="a_waveIndex"/> alone, its enemies clear of the player (<see cref="WaveSpawnRule"/>), and
+    /// sets them running; the first wave waits a moment before it chases.
+    /// </summary>
     public void StartWave(int a_waveIndex)
     {
         foreach (var wave in m_waveList)
@@ -45,7 +51,7 @@ public sealed class Stage : Component
         CurrentWave.m_root.SetActive(true);
         foreach (var enemy in CurrentWave.m_enemyList)
         {
-            enemy.Run();
+            enemy.Run(a_waveIndex == 0 ? FirstWaveHoldSeconds : 0f);
         }
 
         m_currentWaveIndex = a_waveIndex;

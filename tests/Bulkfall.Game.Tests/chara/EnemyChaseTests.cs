@@ -43,6 +43,33 @@ public sealed class EnemyChaseTests
         Assert.Equal(sign * Step * 90f, turned, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.1f, 5)]
+    [InlineData(1f, 50)]
+    public void A_held_enemy_stands_still_for_its_hold_then_chases(float holdSeconds, int stillSteps)
+    {
+        using var play = new PlayFixture(Step);
+        play.Ground(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        play.StartManager(play.Player(new Vector3(0f, 0f, 5f)));
+        var enemy = play.SetUp(WithModel(play.Enemy(Vector3.Zero)), run: false);
+
+        // Settled on the ground first, so no step of the hold is spent falling.
+        play.Step(10);
+        enemy.Run(holdSeconds);
+
+        for (var i = 0; i < stillSteps; i++)
+        {
+            play.Step();
+            Assert.Equal(Vector3.Zero, enemy.Rigidbody.Velocity with { Y = 0f });
+            Assert.Equal(0f, Model(enemy).Speed);
+        }
+
+        play.Step();
+        Assert.Equal(2f, (enemy.Rigidbody.Velocity with { Y = 0f }).Length(), 4);
+        Assert.Equal(Enemy.States.Move, enemy.State);
+    }
+
     [Fact]
     public void Before_its_wave_starts_the_enemy_does_not_move_turn_or_animate()
     {

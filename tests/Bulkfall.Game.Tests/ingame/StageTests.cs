@@ -33,6 +33,26 @@ public sealed class StageTests
     }
 
     [Fact]
+    public void The_first_wave_waits_a_moment_after_start_and_a_later_wave_chases_at_once()
+    {
+        using var play = new PlayFixture();
+        play.Ground(new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f));
+        var (_, waves) = Build(play, 1, 1);
+        var manager = play.StartManager(play.Player(Vector3.Zero));
+
+        manager.OnStartButton();
+        play.Step(10);
+        Assert.Equal(Vector3.Zero, waves[0][0].Rigidbody.Velocity with { Y = 0f });
+
+        play.Step(60);
+        Assert.NotEqual(Vector3.Zero, waves[0][0].Rigidbody.Velocity with { Y = 0f });
+
+        waves[0][0].OnDead();
+        play.Step(2);
+        Assert.NotEqual(Vector3.Zero, waves[1][0].Rigidbody.Velocity with { Y = 0f });
+    }
+
+    [Fact]
     public void A_second_death_report_of_one_enemy_counts_once()
     {
         using var play = new PlayFixture();
