@@ -9,6 +9,7 @@ public sealed class SceneObject : EngineObject
 {
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
 
     /// <summary>Creates a detached, active object with an identity transform.</summary>
     public SceneObject(string name = "SceneObject")
@@ -36,7 +37,7 @@ public sealed class SceneObject : EngineObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when this object and all its ancestors are active.</summary>
-    public bool ActiveInHierarchy => _activeSelf && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     /// <summary>The scene the object's tree belongs to, or null for a detached template.</summary>
     public Scene? Scene => Transform.Root.SceneObject.RootScene;
@@ -60,6 +61,7 @@ public sealed class SceneObject : EngineObject
 
         var wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        Transform.RefreshActivity();
         if (wasActive != ActiveInHierarchy)
         {
             World?.OnHierarchyActiveChanged(this);
@@ -155,6 +157,15 @@ public sealed class SceneObject : EngineObject
     public override string ToString() => Name;
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    /// <summary>Recomputes <see cref="ActiveInHierarchy"/> from the own flag and the parent's; true when it changed.</summary>
+    internal bool UpdateActiveInHierarchy()
+    {
+        var active = _activeSelf && (Transform.Parent?.SceneObject._activeInHierarchy ?? true);
+        var changed = active != _activeInHierarchy;
+        _activeInHierarchy = active;
+        return changed;
+    }
 
     /// <summary>Appends every live component of type <typeparamref name="T"/> here and below to <paramref name="results"/>, depth first.</summary>
     internal void CollectInChildren<T>(List<T> results, bool includeInactive)

@@ -7,6 +7,10 @@ namespace Bulkfall.Engine.Core;
 /// among its siblings. Space is left-handed: +x right, +y up, +z forward. Euler angles are degrees,
 /// applied z, then x, then y.
 /// </summary>
+/// <remarks>
+/// World values (matrix, rotation, lossy scale) are computed on first read after a change and kept until this
+/// transform or an ancestor changes; the root is kept as the hierarchy changes. Reading them costs no walk up the tree.
+/// </remarks>
 public sealed class Transform
 {
     private readonly List<Transform> _children = [];
@@ -14,9 +18,16 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _rotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+    private Transform _root;
     private bool _dirty;
 
-    internal Transform(SceneObject owner) => SceneObject = owner;
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+        _root = this;
+    }
 
     /// <summary>The object this transform places.</summary>
     public SceneObject SceneObject { get; }
@@ -25,19 +36,7 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
 
     /// <summary>The topmost ancestor (this transform for a root).</summary>
-    public Transform Root
-    {
-        get
-        {
-            var t = this;
-            while (t.Parent is not null)
-            {
-                t = t.Parent;
-            }
-
-            return t;
-        }
-    }
+    public Transform Root => _root;
 
     /// <summary>The children in sibling order.</summary>
     public IReadOnlyList<Transform> Children => _children;
@@ -95,7 +94,12 @@ public sealed class Transform
     /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Concatenate(_localRotation, Parent.Rotation);
+        get
+        {
+            Refresh();
+            return _rotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
@@ -107,7 +111,14 @@ public sealed class Transform
     }
 
     /// <summary>The product of the local scales up the hierarchy (exact without skewing rotations).</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return _lossyScale;
+        }
+    }
 
     /// <summary>The world direction of local +z.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -123,16 +134,13 @@ public sealed class Transform
     {
         get
         {
-            if (_dirty)
-            {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
-                _dirty = false;
-            }
-
+            Refresh();
             return _localToWorld;
         }
     }
+
+    /// <summary>Changes whenever the world values may have changed, so a reader can keep what it derived from them.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>World-to-local matrix.</summary>
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
@@ -202,6 +210,7 @@ public sealed class Transform
             scene?.AddRoot(SceneObject);
         }
 
+        OnAncestryChanged();
         if (worldPositionStays)
         {
             Position = position;
@@ -268,9 +277,59 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        OnAncestryChanged();
         Invalidate();
     }
 
+    /// <summary>Brings the active-in-hierarchy flags of this tree up to date after this object's own flag changed.</summary>
+    internal void RefreshActivity()
+    {
+        if (SceneObject.UpdateActiveInHierarchy())
+        {
+            foreach (var child in _children)
+            {
+                child.RefreshActivity();
+            }
+        }
+    }
+
+    // The parent changed: this whole tree has a new root and may have changed its activity.
+    private void OnAncestryChanged()
+    {
+        _root = Parent?._root ?? this;
+        SceneObject.UpdateActiveInHierarchy();
+        foreach (var child in _children)
+        {
+            child.OnAncestryChanged();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!_dirty)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (Parent is null)
+        {
+            _localToWorld = local;
+            _rotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            Parent.Refresh();
+            _localToWorld = local * Parent._localToWorld;
+            _rotation = Quaternion.Concatenate(_localRotation, Parent._rotation);
+            _lossyScale = _localScale * Parent._lossyScale;
+        }
+
+        _dirty = false;
+    }
+
+    // A dirty transform's descendants are all dirty too, so the walk stops at one that already is.
     private void Invalidate()
     {
         if (_dirty)
@@ -279,6 +338,7 @@ public sealed class Transform
         }
 
         _dirty = true;
+        Version = unchecked(Version + 1);
         foreach (var child in _children)
         {
             child.Invalidate();

@@ -14,6 +14,11 @@ public sealed class BlobShadow : Renderer
     [SerializeField]
     private float _radius = 0.5f;
 
+    private Matrix4x4 _disc;
+    private float _discBound;
+    private int _discVersion = -1;
+    private float _discRadius;
+
     /// <summary>The disc's radius in world units before the object's scale.</summary>
     public float Radius
     {
@@ -34,15 +39,29 @@ public sealed class BlobShadow : Renderer
     /// <inheritdoc/>
     internal override bool IsInView(in Frustum frustum)
     {
-        var matrix = DiscMatrix();
-        return frustum.Intersects(matrix.Translation, BoundingRadius(matrix, Mesh.Get(PrimitiveType.Disc).Extents));
+        var disc = DiscMatrix();
+        return frustum.Intersects(disc.Translation, _discBound);
     }
 
     /// <inheritdoc/>
     internal override void Collect(RenderQueue queue) =>
         queue.AddTransparent(Mesh.Get(PrimitiveType.Disc), DiscMatrix(), new Color(0f, 0f, 0f, Math.Clamp(Opacity, 0f, 1f)), Shading.SoftDisc);
 
+    // Kept until the transform or the radius changes: culling and drawing read it for every camera, every frame.
     private Matrix4x4 DiscMatrix()
+    {
+        if (_discVersion != Transform.Version || _discRadius != Radius)
+        {
+            _disc = ComputeDiscMatrix();
+            _discBound = BoundingRadius(_disc, Mesh.Get(PrimitiveType.Disc).Extents);
+            _discVersion = Transform.Version;
+            _discRadius = Radius;
+        }
+
+        return _disc;
+    }
+
+    private Matrix4x4 ComputeDiscMatrix()
     {
         var scale = Transform.LossyScale;
         var forward = Transform.Forward;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bulkfall.Engine.Backends;
 using Bulkfall.Engine.Core;
 
@@ -20,6 +21,11 @@ public sealed class MeshRenderer : Renderer
 
     [SerializeField]
     private bool _receiveShadows = true;
+
+    private int _boundsVersion = -1;
+    private PrimitiveType _boundsMesh;
+    private Vector3 _boundsCenter;
+    private float _boundsRadius;
 
     /// <summary>The mesh to draw; the unit cube unless set.</summary>
     public Mesh Mesh
@@ -71,8 +77,17 @@ public sealed class MeshRenderer : Renderer
     /// <inheritdoc/>
     internal override bool IsInView(in Frustum frustum)
     {
-        var matrix = Transform.LocalToWorldMatrix;
-        return frustum.Intersects(matrix.Translation, BoundingRadius(matrix, Mesh.Extents));
+        // Kept until the transform or the mesh changes: every camera and the shadow pass ask, every frame.
+        if (_boundsVersion != Transform.Version || _boundsMesh != _mesh)
+        {
+            var matrix = Transform.LocalToWorldMatrix;
+            _boundsCenter = matrix.Translation;
+            _boundsRadius = BoundingRadius(matrix, Mesh.Extents);
+            _boundsVersion = Transform.Version;
+            _boundsMesh = _mesh;
+        }
+
+        return frustum.Intersects(_boundsCenter, _boundsRadius);
     }
 
     /// <inheritdoc/>
