@@ -36,7 +36,7 @@ public sealed class CampaignBot : Component
     public bool IsDone { get; private set; }
 
     /// <summary>The stages played so far, the points and the owned skins.</summary>
-    public CampaignReport Report => new(_plays.ToArray(), StandardSaveData.LoadPoint(), CharacterSkinSaveData.LoadUserCharacterSkinIdList());
+    public CampaignReport Report => new(_plays.ToArray(), StandardSaveData.LoadPoint(), OwnedSkins.Load());
 
     /// <summary>Adds a campaign bot beside <paramref name="playBot"/>, which plays the stages; the campaign must be on.</summary>
     public static CampaignBot Attach(PlayBot playBot)
@@ -148,10 +148,14 @@ public sealed class CampaignBot : Component
         return Named(wanted is null ? "StartButton" : "SkinButton");
     }
 
-    // The cheapest skin not owned yet that the points pay for.
+    // The cheapest skin not owned yet that the points pay for; none while the stored list cannot be read (the title says so).
     private static CharacterSkinMasterData? SkinToBuy()
     {
-        var owned = CharacterSkinSaveData.LoadUserCharacterSkinIdList();
+        if (OwnedSkins.Load() is not { } owned)
+        {
+            return null;
+        }
+
         var points = StandardSaveData.LoadPoint();
         return MasterDataManager.GetData<CharacterSkinMasterData>()
             .Where(s => !owned.Contains(s.Id) && s.Price <= points)

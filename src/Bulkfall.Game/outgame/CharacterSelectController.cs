@@ -24,12 +24,18 @@ public sealed class CharacterSelectController : Component
     /// <summary>Fills the list, owned skins marked, and previews the selected skin.</summary>
     public void Initialize()
     {
-        var owned = CharacterSkinSaveData.LoadUserCharacterSkinIdList();
+        // The title has reported a list it cannot read; its skins cannot be bought then, so their entries do not respond.
+        var stored = OwnedSkins.Load();
+        var owned = stored ?? OwnedSkins.Free();
         var skins = MasterDataManager.GetData<CharacterSkinMasterData>().OrderBy(skin => skin.Price).ThenBy(skin => skin.Id).ToList();
         foreach (var skin in skins)
         {
             var node = Instantiate(_nodeTemplate, _nodeRoot.Transform);
             node.Initialize(skin, owned.Contains(skin.Id), ChangeSkin);
+            if (stored is null && !owned.Contains(skin.Id) && node.GetComponent<Button>() is { } button)
+            {
+                button.Interactable = false;
+            }
             _nodeList.Add(node);
         }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Bulkfall.Engine.Core;
 using Bulkfall.Game.data;
@@ -44,6 +45,12 @@ public sealed class CharacterSkinNodeController : Component
         if (_isReleased)
         {
             ChangeSkin();
+            return;
+        }
+
+        // The purchase takes the points before it writes the owned list, so a list that cannot be written over is checked first.
+        if (OwnedSkins.Load(string.Create(CultureInfo.InvariantCulture, $"skin {CharacterSkinMasterData.Id} cannot be bought")) is null)
+        {
             return;
         }
 

@@ -79,5 +79,12 @@ public sealed class TitleManager : SingletonComponent<TitleManager>
         Instantiate(StageLoader.LoadStage(World.Resources, stageId), _stageRoot);
     }
 
-    private static void CheckUserData() => CharacterSkinSaveData.AddDefaultData();
+    // A damaged owned-skin list is left as it is: granting the free skins would write over it.
+    private static void CheckUserData()
+    {
+        if (OwnedSkins.Load("it is kept as it is, the free skins stand in for it and no skin can be bought until it is mended or deleted") is not null)
+        {
+            CharacterSkinSaveData.AddDefaultData();
+        }
+    }
 }

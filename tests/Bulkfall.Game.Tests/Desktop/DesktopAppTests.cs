@@ -88,6 +88,25 @@ public sealed class DesktopAppTests
         Assert.Matches(@"^campaign stages 2 cleared [0-2] points [0-9]+ skins 1,2(,[0-9]+)*$", lines[2]);
     }
 
+    [Fact]
+    public void A_headless_bot_campaign_over_an_unreadable_owned_skin_list_plays_on_buys_nothing_and_keeps_it()
+    {
+        using var data = new TempFolder();
+        using (var store = PreferenceStore.Open(data.Path))
+        {
+            store.SetString("user_character_skin_id_list", "AAAA");
+            store.SetInt("point", 500);
+        }
+
+        var (code, output, error) = Run(["--headless", "--bot", "--campaign", "--stages", "1", "--data-dir", data.Path], _ => null);
+
+        Assert.True(code == DesktopApp.Success, error);
+        Assert.Matches(@"^campaign stages 1 cleared [01] points [5-9][0-9]{2} skins unreadable$", output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[^1]);
+        Assert.Contains("\"user_character_skin_id_list\" cannot be read", File.ReadAllText(data.File("bulkfall.log")));
+        using var after = PreferenceStore.Open(data.Path);
+        Assert.Equal("AAAA", after.GetString("user_character_skin_id_list"));
+    }
+
     [Theory]
     [InlineData("--frames", "40")]
     [InlineData("--bot", "--frames", "40")]
