@@ -98,7 +98,7 @@ internal sealed class CanvasPass(List<UIHit> hits)
 
             if (graphic.RaycastTarget && branch.BlocksRaycasts)
             {
-                hits.Add(new UIHit(graphic, branch.Clip is { } clip ? RectMask.Intersect(clip, screenRect) : screenRect, _canvas));
+                hits.Add(new UIHit(graphic, branch.Clip is { } clip ? RectMask.Intersect(clip, screenRect) : screenRect, screenRect, _canvas));
             }
         }
     }

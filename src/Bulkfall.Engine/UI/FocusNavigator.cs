@@ -12,12 +12,17 @@ namespace Bulkfall.Engine.UI;
 /// first focus, else the first in reading order, has it. The focus frame shows once navigation is used
 /// and hides when the pointer is pressed.
 /// </summary>
+/// <remarks>
+/// A scroll view's controls are reachable also where they lie outside its viewport, as scrolling would
+/// bring them: the arrows move within the view the focus is in before they leave it, Tab takes the view's
+/// controls in a run at the view's place, and a control the focus moves to is scrolled into view.
+/// </remarks>
 internal sealed class FocusNavigator(UISystem system)
 {
     private const float StickThreshold = 0.5f;
     private const float FrameWidth = 4f; // canvas units
 
-    private readonly List<(Selectable Control, Rect Area, float Scale)> _reachable = [];
+    private readonly List<Reachable> _reachable = [];
     private Vector2 _stickBefore;
 
     public Selectable? Focused { get; set; }
@@ -42,6 +47,7 @@ internal sealed class FocusNavigator(UISystem system)
             return;
         }
 
+        var before = Focused;
         if (Focused is null || IndexOf(Focused) < 0)
         {
             Focused = FirstFocus();
@@ -64,7 +70,13 @@ internal sealed class FocusNavigator(UISystem system)
         }
         else if (step != Vector2.Zero && !(Focused is Slider slider && Adjust(slider, step)))
         {
-            Focused = Nearest(step) ?? Focused;
+            var from = _reachable[IndexOf(Focused)];
+            Focused = (from.Scroll is null ? null : Nearest(from, step, from.Scroll)) ?? Nearest(from, step, null) ?? Focused;
+        }
+
+        if (Focused != before && _reachable[IndexOf(Focused)].Scroll is { } view)
+        {
+            view.ScrollIntoView(Focused.RectTransform);
         }
 
         if (submit && Focused is Button button)
@@ -73,16 +85,31 @@ internal sealed class FocusNavigator(UISystem system)
         }
     }
 
-    /// <summary>Draws a frame round the focused control, over everything.</summary>
-    public void DrawFrame(ICanvasRenderer renderer, Color color)
+    /// <summary>Draws a frame round the focused control where <paramref name="hits"/> (this frame's) show it, over everything.</summary>
+    public void DrawFrame(IReadOnlyList<UIHit> hits, ICanvasRenderer renderer, Color color)
     {
-        if (!ShowsFrame || Focused is null || IndexOf(Focused) is var index && index < 0)
+        if (!ShowsFrame || Focused is null || IndexOf(Focused) < 0)
         {
             return;
         }
 
-        var (_, area, scale) = _reachable[index];
-        var width = FrameWidth * scale;
+        // Drawn where the control is now, not where the navigation found it: a scroll view may have moved it since.
+        UIHit? drawn = null;
+        foreach (var hit in hits)
+        {
+            if (ReferenceEquals(Find(hit.Graphic), Focused))
+            {
+                drawn = hit;
+                break;
+            }
+        }
+
+        if (drawn is not { ScreenRect: { Width: > 0f, Height: > 0f } area } shown)
+        {
+            return;
+        }
+
+        var width = FrameWidth * shown.Canvas.Viewport.Scale;
         var (x, y, w, h) = (area.X - width, area.Y - width, area.Width + (2f * width), area.Height + (2f * width));
         renderer.FillRectangle(new Rect(x, y, w, width), color);
         renderer.FillRectangle(new Rect(x, y + h - width, w, width), color);
@@ -100,42 +127,81 @@ internal sealed class FocusNavigator(UISystem system)
                 continue;
             }
 
-            // Covered by something drawn later (a dialog's filter): the pointer could not press it either.
-            if (system.RaycastHit(hit.ScreenRect.Center) is { } top && ReferenceEquals(Find(top.Graphic), control))
+            // Covered by something drawn later (a dialog's filter): the pointer could not press it, or scroll to it, either.
+            var visible = hit.ScreenRect is { Width: > 0f, Height: > 0f }
+                && system.RaycastHit(hit.ScreenRect.Center) is { } top && ReferenceEquals(Find(top.Graphic), control);
+            var scroll = ScrollOf(control);
+            if (scroll is null)
             {
-                _reachable.Add((control, hit.ScreenRect, hit.Canvas.Viewport.Scale));
+                if (visible)
+                {
+                    _reachable.Add(new(control, hit.ScreenRect, hit.ScreenRect.Center, true, null));
+                }
+
+                continue;
+            }
+
+            var view = hit.Canvas.Viewport.ToScreen(scroll.Viewport.CanvasRect);
+            if (visible || (hit.ScreenRect is not { Width: > 0f, Height: > 0f } && Uncovered(view.Center, scroll.SceneObject)))
+            {
+                _reachable.Add(new(control, hit.Bounds, view.Center, visible, scroll));
             }
         }
     }
 
+    // True when the topmost target at the point belongs to the object or lies inside it.
+    private bool Uncovered(Vector2 point, Core.SceneObject owner)
+    {
+        for (var t = system.RaycastHit(point)?.Graphic.SceneObject.Transform; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t.SceneObject, owner))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private Selectable FirstFocus()
     {
-        foreach (var (control, _, _) in _reachable)
+        foreach (var entry in _reachable)
         {
-            if (control.TakesFirstFocus)
+            if (entry.Control.TakesFirstFocus)
             {
-                return control;
+                return entry.Control;
             }
         }
 
         return ReadingOrder()[0];
     }
 
+    // By rows from the top: a scroll view's controls come in a run where its viewport stands.
     private List<Selectable> ReadingOrder()
     {
-        var order = new List<(Selectable Control, Rect Area, float Scale)>(_reachable);
-        order.Sort(static (a, b) => a.Area.Center.Y != b.Area.Center.Y ? a.Area.Center.Y.CompareTo(b.Area.Center.Y) : a.Area.Center.X.CompareTo(b.Area.Center.X));
+        var order = new List<Reachable>(_reachable);
+        order.Sort(static (a, b) => a.Place != b.Place ? ReadingCompare(a.Place, b.Place) : ReadingCompare(a.Area.Center, b.Area.Center));
         return order.ConvertAll(static entry => entry.Control);
     }
 
-    /// <summary>The closest control whose centre lies in <paramref name="step"/>'s direction, favouring the straight line.</summary>
-    private Selectable? Nearest(Vector2 step)
+    private static int ReadingCompare(Vector2 a, Vector2 b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X);
+
+    /// <summary>
+    /// The closest control whose centre lies in <paramref name="step"/>'s direction, favouring the straight line: among
+    /// the controls of <paramref name="scroll"/>, or, when it is null, among those in sight.
+    /// </summary>
+    private Selectable? Nearest(Reachable start, Vector2 step, ScrollRect? scroll)
     {
-        var from = _reachable[IndexOf(Focused!)].Area.Center;
+        var from = start.Area.Center;
         Selectable? best = null;
         var bestScore = float.MaxValue;
-        foreach (var (control, area, _) in _reachable)
+        foreach (var (control, area, _, visible, view) in _reachable)
         {
+            if (scroll is null ? !visible : view != scroll)
+            {
+                continue;
+            }
+
             var offset = area.Center - from;
             var along = Vector2.Dot(offset, step);
             if (along <= 0.5f)
@@ -210,6 +276,19 @@ internal sealed class FocusNavigator(UISystem system)
 
     private int IndexOf(Selectable control) => _reachable.FindIndex(entry => ReferenceEquals(entry.Control, control));
 
+    private static ScrollRect? ScrollOf(Selectable control)
+    {
+        for (var t = control.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true, Content: not null } scroll)
+            {
+                return scroll;
+            }
+        }
+
+        return null;
+    }
+
     private static Selectable? Find(Graphic graphic)
     {
         for (var t = graphic.SceneObject.Transform; t is not null; t = t.Parent)
@@ -222,4 +301,7 @@ internal sealed class FocusNavigator(UISystem system)
 
         return null;
     }
+
+    /// <summary>A control the focus can reach: its area on the screen (whole, in a scroll view), where it stands in reading order, whether it shows, and its scroll view.</summary>
+    private readonly record struct Reachable(Selectable Control, Rect Area, Vector2 Place, bool Visible, ScrollRect? Scroll);
 }

@@ -167,6 +167,27 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
         _content.AnchoredPosition = target + ToContentUnits(ClampOffset());
     }
 
+    /// <summary>
+    /// Moves the content the least distance that shows <paramref name="target"/>, a rectangle inside it, whole in the
+    /// viewport on the allowed axes (its top, or left, edge when it is larger than the viewport), and stops a glide.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (_content is null)
+        {
+            return;
+        }
+
+        var item = target.CanvasRect;
+        var view = Viewport.CanvasRect;
+        var shift = new Vector2(
+            IntoView(item.X, item.XMax, view.X, view.XMax),
+            -IntoView(-item.YMax, -item.Y, -view.YMax, -view.Y));
+        _velocity = Vector2.Zero;
+        MoveContentTo(_content.AnchoredPosition + ToContentUnits(shift));
+    }
+
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
@@ -224,6 +245,13 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
         }
 
         return max < viewMax ? viewMax - max : 0f;
+    }
+
+    // The shift along one axis that brings [min, max] inside [viewMin, viewMax], its min edge winning.
+    private static float IntoView(float min, float max, float viewMin, float viewMax)
+    {
+        var shift = max > viewMax ? viewMax - max : 0f;
+        return min + shift < viewMin ? viewMin - min : shift;
     }
 
     /// <summary>A distance in canvas units as a distance in the content's anchored-position units.</summary>

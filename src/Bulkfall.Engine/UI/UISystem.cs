@@ -86,7 +86,7 @@ public sealed class UISystem : IWorldSystem
             }
         }
 
-        _navigator.DrawFrame(renderer, FocusColor);
+        _navigator.DrawFrame(_hits, renderer, FocusColor);
     }
 
     internal void Register(Canvas canvas)

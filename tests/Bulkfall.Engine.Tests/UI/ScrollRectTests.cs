@@ -177,4 +177,24 @@ public sealed class ScrollRectTests
         Assert.Equal(["clip", "fill", "endclip"], calls.Select(c => c.Kind));
         RectTransformTests.AssertRect(new(170, 380, 200, 200), calls[0].Rect);
     }
+
+    [Theory]
+    [InlineData(0f, 1440f, 400f, 0f)] // shown whole: nothing moves
+    [InlineData(0f, 500f, 400f, 740f)] // below the view: its bottom comes up to the view's bottom
+    [InlineData(900f, 1800f, 100f, 150f)] // above the view: its top comes down to the view's top
+    [InlineData(0f, 1000f, 1200f, 400f)] // larger than the view, its bottom below it: its top comes to the view's top
+    [InlineData(0f, 60f, 400f, 1040f)] // past the content's end: the content stops at its end
+    public void ScrollIntoView_MovesTheLeastThatShowsTheTargetWhole(float startY, float entryCenterY, float entryHeight, float expectedY)
+    {
+        using var ui = new UIScene();
+        var (view, content) = MakeView(ui, 2000f);
+        // Content anchored y (from its bottom, which starts at canvas y -1040) of the entry's centre.
+        var entry = ui.Add("Entry", content, Vector2.Zero, Vector2.Zero, size: new(540, entryHeight), position: new(270, entryCenterY));
+        content.AnchoredPosition = new Vector2(0f, startY);
+        ui.Step();
+
+        view.ScrollIntoView(entry);
+
+        Assert.Equal(expectedY, content.AnchoredPosition.Y, 3);
+    }
 }

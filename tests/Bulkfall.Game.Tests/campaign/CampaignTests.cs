@@ -1,4 +1,5 @@
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Rendering;
 using Bulkfall.Engine.UI;
 using Bulkfall.Game.app;
@@ -97,6 +98,51 @@ public sealed class CampaignTests
         Assert.All(parts.Where(p => p.SceneObject.Name is "Face" or "Helmet"), p => Assert.Equal(tangerine.BellyColor, p.Material.Color));
         Assert.All(parts.Where(p => p.SceneObject.Name is "Cape" or "Band"), p => Assert.Equal(tangerine.TrimColor, p.Material.Color));
         Assert.Equal(4, parts.Count(p => p.SceneObject.Name == "Body"));
+    }
+
+    [Theory]
+    [InlineData(Key.Down, Key.Right, Key.Enter, null, null, null)]
+    [InlineData(Key.Tab, Key.Tab, Key.Space, null, null, null)]
+    [InlineData(null, null, null, GamepadButton.DPadDown, GamepadButton.DPadRight, GamepadButton.South)]
+    public void A_skin_below_the_shown_part_of_the_list_is_reached_and_bought_without_the_pointer(
+        Key? move, Key? across, Key? press, GamepadButton? padMove, GamepadButton? padAcross, GamepadButton? padPress)
+    {
+        using var flow = new CampaignFlow(() => StandardSaveData.SavePoint(300));
+        var bubblegum = flow.World.FindAll<CharacterSkinNodeController>(includeInactive: true).Single(n => n.CharacterSkinMasterData.Id == 5);
+        void Input(Key? key, GamepadButton? button)
+        {
+            if (key is { } k)
+            {
+                flow.Game.PressKey(k);
+            }
+            else
+            {
+                flow.World.Input.SetButton(button!.Value, true);
+                flow.Game.Step();
+                flow.World.Input.SetButton(button.Value, false);
+                flow.Game.Step();
+            }
+        }
+
+        flow.Tap("SkinButton");
+        flow.Game.Step();
+        Assert.Same(flow.World.FindAll<CharacterSkinNodeController>()[0].GetComponent<Button>(), flow.World.UI.Focused);
+        for (var i = 0; i < 4; i++)
+        {
+            Input(move, padMove);
+        }
+
+        Assert.Same(bubblegum.GetComponent<Button>(), flow.World.UI.Focused);
+        var list = bubblegum.SceneObject.GetComponentInParent<ScrollRect>()!;
+        Assert.True(list.Viewport.Contains(bubblegum.GetComponent<RectTransform>()!.CanvasRect.Center), "the entry is out of view");
+        Input(press, padPress);
+        Assert.IsType<PurchaseDialog>(flow.TopDialog);
+        flow.Game.Step(60);
+        Input(across, padAcross); // from the safe No to Yes
+        Input(press, padPress);
+
+        Assert.Null(flow.TopDialog);
+        Assert.Equal((0, 5), (StandardSaveData.LoadPoint(), CharacterSkinSaveData.LoadUserCharacterSkinIdList()[^1]));
     }
 
     [Fact]
