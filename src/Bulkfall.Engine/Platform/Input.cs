@@ -68,8 +68,14 @@ public sealed class Input
     public event Action<InputEvent>? Changed;
 
     /// <summary>Makes a change that <see cref="Changed"/> reported again, through its setter.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">No setter reports <paramref name="change"/> (see <see cref="InputEvent.IsValid"/>).</exception>
     public void Apply(InputEvent change)
     {
+        if (!change.IsValid)
+        {
+            throw new ArgumentOutOfRangeException(nameof(change), change, "not an input change the setters make");
+        }
+
         var on = change.Index != 0;
         switch (change.Kind)
         {
@@ -81,7 +87,6 @@ public sealed class Input
             case InputEventKind.Scroll: AddScroll(change.X); break;
             case InputEventKind.GamepadConnected: SetGamepadConnected(on); break;
             case InputEventKind.ReleaseAll: ReleaseAll(); break;
-            default: throw new ArgumentOutOfRangeException(nameof(change), change.Kind, "not an input event");
         }
     }
 

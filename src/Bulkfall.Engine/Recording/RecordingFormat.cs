@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Bulkfall.Engine.Platform;
@@ -122,13 +123,26 @@ public static class RecordingFormat
     private static RecordedFrame ReadFrame(BinaryReader reader, int length)
     {
         var (seconds, width, height) = (reader.ReadSingle(), reader.ReadInt32(), reader.ReadInt32());
+        if (!float.IsFinite(seconds) || seconds < 0f)
+        {
+            throw new RecordingException($"it is damaged (a frame time of {seconds.ToString(CultureInfo.InvariantCulture)} s)");
+        }
+
         var events = new InputEvent[Count(reader, length)];
         for (var i = 0; i < events.Length; i++)
         {
             var kind = (InputEventKind)reader.ReadByte();
-            events[i] = Enum.IsDefined(kind)
-                ? new InputEvent(kind, reader.ReadInt32(), reader.ReadSingle(), reader.ReadSingle())
-                : throw new RecordingException($"it is damaged (input event kind {(byte)kind})");
+            if (!Enum.IsDefined(kind))
+            {
+                throw new RecordingException($"it is damaged (input event kind {(byte)kind})");
+            }
+
+            // Only what the input's setters report is replayed; anything else would fail inside the input.
+            events[i] = new InputEvent(kind, reader.ReadInt32(), reader.ReadSingle(), reader.ReadSingle());
+            if (!events[i].IsValid)
+            {
+                throw new RecordingException(string.Create(CultureInfo.InvariantCulture, $"it is damaged (input event {kind} with index {events[i].Index}, x {events[i].X}, y {events[i].Y})"));
+            }
         }
 
         var checkpoint = reader.ReadString();

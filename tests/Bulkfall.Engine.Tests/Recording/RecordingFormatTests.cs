@@ -69,6 +69,50 @@ public sealed class RecordingFormatTests
         Assert.Contains(reason, refused.Message, StringComparison.Ordinal);
     }
 
+    public static TheoryData<InputEvent, string> OutOfRange => new()
+    {
+        { new InputEvent(InputEventKind.Key, 9999, 1f), "input event Key with index 9999" },
+        { new InputEvent(InputEventKind.Key, -1, 1f), "input event Key with index -1" },
+        { new InputEvent(InputEventKind.Button, Enum.GetValues<GamepadButton>().Length, 1f), "input event Button with index 12" },
+        { new InputEvent(InputEventKind.Axis, 6, 0.5f), "input event Axis with index 6" },
+        { new InputEvent(InputEventKind.Pointer, 2, 10f, 10f), "input event Pointer with index 2" },
+        { new InputEvent(InputEventKind.Pointer, 1, float.NaN, 10f), "input event Pointer with index 1, x NaN" },
+        { new InputEvent(InputEventKind.PointerPosition, 0, 10f, float.PositiveInfinity), "x 10, y Infinity" },
+        { new InputEvent(InputEventKind.GamepadConnected, 7), "input event GamepadConnected with index 7" },
+        { new InputEvent(InputEventKind.ReleaseAll, 3), "input event ReleaseAll with index 3" },
+        { new InputEvent((InputEventKind)0, 0), "input event kind 0" },
+        { new InputEvent((InputEventKind)9, 0), "input event kind 9" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_sealed_recording_with_an_event_no_input_setter_makes_is_refused_before_it_reaches_the_input(InputEvent change, string reason)
+    {
+        var frames = Sample.Frames.ToArray();
+        frames[1] = frames[1] with { Events = [new InputEvent(InputEventKind.Scroll, 0, 1f), change] };
+        var bytes = RecordingFormat.Write(Sample with { Frames = frames });
+
+        var refused = Assert.Throws<RecordingException>(() => RecordingFormat.Read(bytes, Version, Content));
+
+        Assert.Contains("it is damaged (", refused.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, refused.Message, StringComparison.Ordinal);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Input().Apply(change));
+    }
+
+    [Theory]
+    [InlineData(-0.5f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_sealed_recording_with_a_frame_time_no_frame_had_is_refused(float seconds)
+    {
+        var frames = Sample.Frames.ToArray();
+        frames[2] = frames[2] with { Seconds = seconds };
+
+        var refused = Assert.Throws<RecordingException>(() => RecordingFormat.Read(RecordingFormat.Write(Sample with { Frames = frames }), Version, Content));
+
+        Assert.StartsWith("it is damaged (a frame time of ", refused.Message, StringComparison.Ordinal);
+    }
+
     // Where the frame count sits: after the magic, the version, both length-prefixed strings, the seed and the stage.
     private static int FrameCountOffset() => 5 + 2 + (1 + Version.Length) + (1 + Content.Length) + 4 + 4;
 

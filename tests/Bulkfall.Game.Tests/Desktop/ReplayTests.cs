@@ -1,5 +1,6 @@
 using Bulkfall.Desktop;
 using Bulkfall.Engine.Content;
+using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Recording;
 using Bulkfall.Tests;
 
@@ -36,6 +37,7 @@ public sealed class ReplayTests
     [Theory]
     [InlineData("missing")]
     [InlineData("garbage")]
+    [InlineData("a key no keyboard has")]
     public void An_unreadable_recording_is_refused_with_exit_2(string fault)
     {
         using var data = new TempFolder();
@@ -43,6 +45,13 @@ public sealed class ReplayTests
         if (fault == "garbage")
         {
             File.WriteAllText(file, "not a recording at all");
+        }
+        else if (fault == "a key no keyboard has")
+        {
+            // Made by hand with this build's version and content, so only the event is wrong and the checksum holds.
+            var header = new RecordingHeader(BuildInfo.Version, ContentHash.Of(Resources.DefaultRoot), 1, 1);
+            var frame = new RecordedFrame(1f / 60f, 540, 960, [new InputEvent(InputEventKind.Key, 4096, 1f)], null);
+            File.WriteAllBytes(file, RecordingFormat.Write(new Engine.Recording.Recording(header, [frame], "0000000000000000")));
         }
 
         var (code, output, error) = Run(["--headless", "--replay", file, "--data-dir", data.Path]);
