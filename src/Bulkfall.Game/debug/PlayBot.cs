@@ -2,6 +2,7 @@ using System.Numerics;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Hosting;
 using Bulkfall.Engine.Physics;
+using Bulkfall.Engine.Platform;
 using Bulkfall.Game.chara;
 using Bulkfall.Game.data;
 using Bulkfall.Game.foundation;
@@ -11,7 +12,7 @@ namespace Bulkfall.Game.debug;
 
 /// <summary>
 /// Plays the in-game scene from what it sees of it, the player's and the enemies' positions: it presses
-/// start, walks to the enemy nearest the player, keeps between it and the arena's centre so a blast throws
+/// start (with Enter, as a keyboard player does), walks to the enemy nearest the player, keeps between it and the arena's centre so a blast throws
 /// it outward, never goes nearer the edge than is safe, and releases the charge once an enemy is inside the
 /// blast. It lives on an object kept across scene loads and acts after every frame, allocating nothing:
 /// the manager and the arena are looked up once per scene, not searched for every frame.
@@ -26,12 +27,16 @@ public sealed class PlayBot : Component
     private const float EdgeCaution = 2.5f;
     private const float EnemyRadius = 0.4f;
 
+    // Frames between two taps of START while the title shows.
+    private const int StartTapFrames = 10;
+
     // Blast radius per charge level in the player's own scale; level 0 fires nothing.
     private static readonly float[] BlastReach = [0f, 1.1f, 1.7f, 2.4f];
 
     private Vector2 _anchor;
     private bool _held;
     private int _frames;
+    private int _titleFrames;
     private InGameManager? _manager;
     private BoxCollider? _arena;
 
@@ -84,8 +89,8 @@ public sealed class PlayBot : Component
 
         switch (manager.State)
         {
-            case InGameManager.States.Title when manager.InGameUI is { } ui && manager.Player is not null:
-                ui.OnStartButton();
+            case InGameManager.States.Title when manager.InGameUI is not null && manager.Player is not null:
+                PressStart();
                 break;
             case InGameManager.States.InGame when manager.Player is { } player:
                 _frames++;
@@ -108,6 +113,17 @@ public sealed class PlayBot : Component
         }
 
         return _manager;
+    }
+
+    // Enter on START, which holds the title's first focus: through the input, so a recording of the bot replays. A tap
+    // the fade-in still covers is lost, so it comes again a few frames later, never so soon that two taps run together.
+    private void PressStart()
+    {
+        if (_titleFrames++ % StartTapFrames == 0)
+        {
+            World.Input.SetKey(Key.Enter, true);
+            World.Input.SetKey(Key.Enter, false);
+        }
     }
 
     private void Steer(Player player, Stage? stage)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 namespace Bulkfall.Game.Tests.Desktop;
 
 /// <summary>The real game, in processes of its own: one seed and the bot's input give one play, frame for frame.</summary>
@@ -15,25 +14,29 @@ public sealed class DeterminismTests
         Assert.Equal(plays[0], plays[1]);
     }
 
+    [Fact]
+    public async Task A_recorded_bot_play_replays_headless_in_another_process_to_the_same_hash()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File("bot.bfrec");
+
+        var (code, played, error) = await GameProcess.RunAsync("--headless", "--bot", "--stage", "2", "--seed", Seed, "--record", file, "--data-dir", folder.File("play"));
+        Assert.True(code == 0, error);
+        var replay = await GameProcess.RunAsync("--headless", "--replay", file, "--data-dir", folder.File("replay"));
+
+        Assert.True(replay.Code == 0, replay.Error);
+        Assert.Matches(@"^clear stage 2 frames [0-9]+ power [0-9.]+ hash [0-9a-f]{16}$", played);
+        Assert.Equal(Hash(played), Hash(replay.Output));
+        Assert.StartsWith("clear stage 2 ", replay.Output, StringComparison.Ordinal);
+    }
+
+    private static string Hash(string line) => line[(line.LastIndexOf(' ') + 1)..];
+
     private static async Task<string> BotPlay()
     {
         using var folder = new TempFolder();
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Bulkfall.dll"), "--headless", "--bot", "--stage", "3", "--seed", Seed, "--data-dir", folder.Path })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        await process.WaitForExitAsync();
-        Assert.True(process.ExitCode == 0, await error);
-        return (await output).Trim();
+        var (code, output, error) = await GameProcess.RunAsync("--headless", "--bot", "--stage", "3", "--seed", Seed, "--data-dir", folder.Path);
+        Assert.True(code == 0, error);
+        return output;
     }
 }
