@@ -23,6 +23,7 @@ internal static class CommandLine
         OptionBinding.Value("--music-volume", "V", "music volume from 0 to 1", OptionValues.Volume, (o, v) => o with { MusicVolume = v }),
         OptionBinding.Value("--effects-volume", "V", "sound effects volume from 0 to 1", OptionValues.Volume, (o, v) => o with { EffectsVolume = v }),
         OptionBinding.Flag("--no-shadows", "draw no shadows from the light (blob shadows stay)", o => o with { NoShadows = true }),
+        OptionBinding.Value("--render-scale", "S", "pixels drawn per screen pixel: auto (what the frame budget allows) or 0.25 to 2", OptionValues.RenderScale, (o, s) => o with { RenderScale = s }),
         OptionBinding.Flag("--no-ads", "no ads: rewards are granted at once, interstitials skipped (for testing)", o => o with { NoAds = true }),
         OptionBinding.Flag("--demo", "show the rendering demo scene instead of the game", o => o with { Demo = true }),
         OptionBinding.Flag("--ui-demo", "show the user-interface test screen instead of the game", o => o with { UIDemo = true }),

@@ -250,6 +250,9 @@ internal sealed class DesktopApp
     /// <summary>Turns the light's shadows of <paramref name="world"/> on or off as <paramref name="settings"/> say.</summary>
     internal static void ApplyShadows(World world, UserSettings settings) => world.Rendering.ShadowsEnabled = settings.Shadows;
 
+    /// <summary>Sets the render scale of <paramref name="world"/> from <paramref name="settings"/> (null: the window chooses).</summary>
+    internal static void ApplyRenderScale(World world, UserSettings settings) => world.Rendering.RenderScale = settings.RenderScale;
+
     /// <summary>Starts the game in <paramref name="world"/> with the ads and the developer tools of <paramref name="settings"/>.</summary>
     internal static void StartGame(World world, UserSettings settings, bool headless)
     {
@@ -265,6 +268,7 @@ internal sealed class DesktopApp
         var seed = _options.Seed ?? (_options.Record is null ? null : DateTime.Now.Millisecond);
         world.GetState<RunSeed>().Seed = seed;
         ApplyShadows(world, settings);
+        ApplyRenderScale(world, settings);
         if (_options.Demo)
         {
             DemoScene.Configure(world);

@@ -36,6 +36,9 @@ internal sealed record DesktopOptions
     /// <summary>Draw no shadows from the light for this run.</summary>
     public bool NoShadows { get; init; }
 
+    /// <summary>The render scale for this run.</summary>
+    public RenderScaleChoice? RenderScale { get; init; }
+
     /// <summary>Show the rendering demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
@@ -88,6 +91,7 @@ internal sealed record DesktopOptions
         EffectsVolume = EffectsVolume ?? settings.EffectsVolume,
         Ads = settings.Ads && !NoAds,
         Shadows = settings.Shadows && !NoShadows,
+        RenderScale = RenderScale is { } choice ? choice.Fixed : settings.RenderScale,
         Debug = settings.Debug || Debug,
         Campaign = settings.Campaign || Campaign,
         Fullscreen = Fullscreen ?? settings.Fullscreen,

@@ -26,6 +26,9 @@ internal static class OptionValues
             ? volume
             : throw new FormatException($"{name} needs a number from 0 to 1, not '{value}'");
 
+    public static RenderScaleChoice RenderScale(string name, string value) =>
+        RenderScaleChoice.Parse(value) ?? throw new FormatException($"{name} needs {RenderScaleChoice.Expected}, not '{value}'");
+
     public static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{name} needs a value") : value;
 

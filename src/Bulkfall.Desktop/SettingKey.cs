@@ -65,6 +65,17 @@ internal sealed class SettingKey
             (json, settings) => json.ValueKind is JsonValueKind.True or JsonValueKind.False ? set(settings, json.GetBoolean()) : null,
             settings => get(settings));
 
+    /// <summary>A render scale: "auto" (held as null) or a number in the renderer's range.</summary>
+    public static SettingKey RenderScale(string name, string comment, Func<UserSettings, float?> get, Func<UserSettings, float?, UserSettings> set) =>
+        new(
+            name,
+            comment,
+            RenderScaleChoice.Expected,
+            (json, settings) => json.ValueKind == JsonValueKind.String && json.GetString() == RenderScaleChoice.AutoText ? set(settings, null)
+                : json.ValueKind == JsonValueKind.Number && json.TryGetSingle(out var value) && RenderScaleChoice.InRange(value) ? set(settings, value)
+                : null,
+            settings => get(settings) is { } scale ? scale : RenderScaleChoice.AutoText);
+
     public static SettingKey Text(string name, string comment, Func<UserSettings, string> get, Func<UserSettings, string, UserSettings> set) =>
         new(
             name,

@@ -57,6 +57,9 @@ internal sealed record UserSettings
     /// <summary>Whether the scene's light casts shadows (blob shadows are drawn either way).</summary>
     public bool Shadows { get; init; } = true;
 
+    /// <summary>Rendered pixels per screen pixel; null lets the window choose what its frame budget allows.</summary>
+    public float? RenderScale { get; init; }
+
     /// <summary>Whether the game plays the campaign, through the title screen, the shop and the stages in turn.</summary>
     public bool Campaign { get; init; }
 

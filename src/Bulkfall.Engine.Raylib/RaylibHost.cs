@@ -29,6 +29,7 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibAudioBackend? _audio;
     private readonly X11PointerButton? _pointerButton = X11PointerButton.Open();
     private readonly List<bool> _pointerChanges = [];
+    private readonly AutoRenderScale _autoScale;
     private int _appliedFrameRate;
     private bool _disposed;
 
@@ -59,6 +60,9 @@ public sealed class RaylibHost : IDisposable
         ApplyFullscreen(options.Fullscreen);
         world.Application.FullscreenChanged += ApplyFullscreen;
 
+        var renderer = GlRenderer.Name();
+        _autoScale = new AutoRenderScale(renderer);
+        Log.Info("renderer '{0}'{1}", renderer, _autoScale.IsSoftware ? ": software, so the automatic render scale stays at 1" : "");
         _graphics = new RaylibGraphicsBackend();
         _canvas = new RaylibCanvasRenderer(FontLocator.Find(options.FontFile));
         world.Rendering.Backend = _graphics;
@@ -74,6 +78,9 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>Where the window was when last in a window (not fullscreen), to open there next time.</summary>
     public DesktopRect Windowed { get; private set; }
+
+    /// <summary>Rendered pixels per viewport pixel now: <see cref="RenderSystem.RenderScale"/>, or the host's choice when that is null.</summary>
+    public float RenderScale => _target.Scale;
 
     /// <summary>Where each frame is recorded, from the window's events to the picture shown, when set.</summary>
     public FrameStats? Stats { get; set; }
@@ -138,6 +145,7 @@ public sealed class RaylibHost : IDisposable
             }
 
             Stats?.BeginFrame();
+            var frameStart = clock.Elapsed;
             ApplyFrameRate();
             FitViewport();
             RememberWindowed();
@@ -170,6 +178,10 @@ public sealed class RaylibHost : IDisposable
             _target.Present();
             EndDrawing();
             Stats?.EndFrame(_world.Application.IsPaused ? 0 : _world.Rendering.DrawCalls);
+            if (!_world.Application.IsPaused)
+            {
+                _autoScale.Record((clock.Elapsed - frameStart).TotalSeconds, 1.0 / _appliedFrameRate);
+            }
 
             frames++;
             if (_world.Application.IsQuitRequested || frames >= maxFrames || clock.Elapsed.TotalSeconds >= maxSeconds)
@@ -220,8 +232,14 @@ public sealed class RaylibHost : IDisposable
 
     private void FitViewport()
     {
-        _target.Update();
-        _canvas.Scale = _target.Supersampling;
+        var scale = _world.Rendering.RenderScale ?? _autoScale.Scale;
+        _target.Update(scale);
+        if (_target.ViewportChanged)
+        {
+            _autoScale.Restart();
+        }
+
+        _canvas.Scale = _target.Scale;
         var (width, height) = _target.ViewportPixels;
         _world.Screen.SetSize(width, height);
     }

@@ -131,6 +131,11 @@ public sealed class CommandLineTests
     [InlineData("--debug=1")]
     [InlineData("--windowed=no")]
     [InlineData("--music-volume")]
+    [InlineData("--render-scale", "0.2")]
+    [InlineData("--render-scale", "2.5")]
+    [InlineData("--render-scale", "NaN")]
+    [InlineData("--render-scale", "Auto")]
+    [InlineData("--render-scale", "")]
     [InlineData("@more-options.txt")]
     [InlineData("--headless", "true")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)

@@ -62,6 +62,25 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, null, null)]
+    [InlineData(null, "auto", null)]
+    [InlineData(null, "0.25", 0.25f)]
+    [InlineData(null, "2", 2f)]
+    [InlineData(1.5f, null, 1.5f)]
+    [InlineData(1.5f, "auto", null)]
+    [InlineData(1.5f, "0.5", 0.5f)]
+    public void The_render_scale_of_the_command_line_overrides_the_settings_file_auto_included(float? setting, string? option, float? scale)
+    {
+        string[] args = option is null ? [] : ["--render-scale", option];
+
+        var settings = CommandLine.Parse(args).Override(new UserSettings { RenderScale = setting });
+
+        DesktopApp.ApplyRenderScale(_test.World, settings);
+
+        Assert.Equal(scale, _test.World.Rendering.RenderScale);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_debug_menu_is_there_only_when_the_settings_turn_the_developer_tools_on(bool debug)

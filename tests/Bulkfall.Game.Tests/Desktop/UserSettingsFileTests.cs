@@ -47,6 +47,7 @@ public sealed class UserSettingsFileTests : IDisposable
             WindowHeight = 720,
             FontFile = "C:\\Fonts\\Noto Sans \"JP\" é.ttf",
             Debug = true,
+            RenderScale = 0.75f,
             TestAdRewardedVideoAvailable = false,
             TestAdInterstitialLoads = false,
             TestAdCappedPlacements = ["Game_Over", "Level_Complete"],
@@ -116,6 +117,7 @@ public sealed class UserSettingsFileTests : IDisposable
               "fontFile": null,
               "testAdCappedPlacements": ["Game_Over", 3],
               "testAdInterstitialSeconds": -1,
+              "renderScale": "fast",
               "musicVolumme": 0.1
             }
             """);
@@ -124,12 +126,13 @@ public sealed class UserSettingsFileTests : IDisposable
 
         Assert.Equivalent(new UserSettings { MusicVolume = 0.4f }, settings, strict: true);
         var error = Assert.Single(_log.Errors);
-        foreach (var key in new[] { "effectsVolume", "ads", "windowWidth", "windowHeight", "fontFile", "testAdCappedPlacements", "testAdInterstitialSeconds", "musicVolumme" })
+        foreach (var key in new[] { "effectsVolume", "ads", "windowWidth", "windowHeight", "fontFile", "testAdCappedPlacements", "testAdInterstitialSeconds", "renderScale", "musicVolumme" })
         {
             Assert.Contains($"'{key}'", error);
         }
 
         Assert.Contains("'effectsVolume' needs a number from 0 to 1, not 1.5", error);
+        Assert.Contains("'renderScale' needs \"auto\" or a number from 0.25 to 2, not \"fast\"", error);
         Assert.Single(Directory.GetFiles(_folder.Path, UserSettingsFile.FileName + ".corrupt-*"));
         Assert.Equivalent(settings, UserSettingsFile.Read(File.ReadAllBytes(SettingsFile)).Settings, strict: true);
         Assert.Empty(UserSettingsFile.Read(File.ReadAllBytes(SettingsFile)).Problems);
