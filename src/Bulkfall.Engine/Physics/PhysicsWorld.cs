@@ -114,7 +114,13 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             body.BeginStep(deltaTime);
         }
 
-        _jitter.Step(deltaTime, multiThread: false);
+        // Most worlds leave one simulation empty (the game has no 2D bodies, menus have none at all): an empty
+        // Jitter step still walks its islands and substeps, and it can change nothing.
+        if (_bodies.Count > 0)
+        {
+            _jitter.Step(deltaTime, multiThread: false);
+        }
+
         foreach (var body in _bodies)
         {
             body.WritePose();

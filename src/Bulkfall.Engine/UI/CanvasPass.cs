@@ -19,13 +19,14 @@ internal sealed class CanvasPass(List<UIHit> hits)
         _drawing.Renderer = renderer;
         _drawing.Viewport = canvas.Viewport;
         LayoutRebuilder.Rebuild(canvas.RectTransform);
-        var root = new Branch(canvas.RootPlacement(canvas.RectTransform), 1f, true, true, null);
+        var root = new Branch(canvas.RootPlacement(canvas.RectTransform), 1f, true, true, null, null);
         Walk(canvas.SceneObject, root);
     }
 
     private void Walk(SceneObject node, Branch branch)
     {
         var components = node.Components;
+        var control = (Selectable?)null;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is CanvasGroup { Enabled: true, IsDestroyed: false } group)
@@ -37,6 +38,15 @@ internal sealed class CanvasPass(List<UIHit> hits)
                     Interactable = branch.Interactable && group.Interactable,
                 };
             }
+            else if (control is null && components[i] is Selectable { Enabled: true, IsDestroyed: false } selectable)
+            {
+                control = selectable;
+            }
+        }
+
+        if (control is not null)
+        {
+            branch = branch with { Control = control };
         }
 
         var screenRect = _drawing.Viewport.ToScreen(branch.Placement.CanvasRect);
@@ -98,11 +108,14 @@ internal sealed class CanvasPass(List<UIHit> hits)
 
             if (graphic.RaycastTarget && branch.BlocksRaycasts)
             {
-                hits.Add(new UIHit(graphic, branch.Clip is { } clip ? RectMask.Intersect(clip, screenRect) : screenRect, screenRect, _canvas));
+                hits.Add(new UIHit(graphic, branch.Clip is { } clip ? RectMask.Intersect(clip, screenRect) : screenRect, screenRect, _canvas, branch.Control));
             }
         }
     }
 
-    /// <summary>What a subtree inherits from above: its placement, the groups' alpha and switches, and the mask's clip in screen pixels.</summary>
-    private readonly record struct Branch(RectPlacement Placement, float Alpha, bool BlocksRaycasts, bool Interactable, Rect? Clip);
+    /// <summary>
+    /// What a subtree inherits from above: its placement, the groups' alpha and switches, the mask's clip in screen
+    /// pixels, and the nearest control, which its graphics belong to.
+    /// </summary>
+    private readonly record struct Branch(RectPlacement Placement, float Alpha, bool BlocksRaycasts, bool Interactable, Rect? Clip, Selectable? Control);
 }

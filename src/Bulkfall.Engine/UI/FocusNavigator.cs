@@ -36,7 +36,7 @@ internal sealed class FocusNavigator(UISystem system)
         if (input.GetPointerDown())
         {
             ShowsFrame = false;
-            if (system.RaycastHit(system.PointerScreenPosition) is { } hit && Find(hit.Graphic) is { } pressed && IndexOf(pressed) >= 0)
+            if (system.RaycastHit(system.PointerScreenPosition) is { Control: { } pressed } && IndexOf(pressed) >= 0)
             {
                 Focused = pressed;
             }
@@ -95,11 +95,11 @@ internal sealed class FocusNavigator(UISystem system)
 
         // Drawn where the control is now, not where the navigation found it: a scroll view may have moved it since.
         UIHit? drawn = null;
-        foreach (var hit in hits)
+        for (var i = 0; i < hits.Count; i++)
         {
-            if (ReferenceEquals(Find(hit.Graphic), Focused))
+            if (ReferenceEquals(hits[i].Control, Focused))
             {
-                drawn = hit;
+                drawn = hits[i];
                 break;
             }
         }
@@ -120,16 +120,19 @@ internal sealed class FocusNavigator(UISystem system)
     private void CollectReachable(IReadOnlyList<UIHit> hits)
     {
         _reachable.Clear();
-        foreach (var hit in hits)
+
+        // An index loop: a foreach over the interface would box the list's enumerator every frame.
+        for (var i = 0; i < hits.Count; i++)
         {
-            if (Find(hit.Graphic) is not { Navigable: true } control || !control.IsInteractable() || IndexOf(control) >= 0)
+            var hit = hits[i];
+            if (hit.Control is not { Navigable: true } control || !control.IsInteractable() || IndexOf(control) >= 0)
             {
                 continue;
             }
 
             // Covered by something drawn later (a dialog's filter): the pointer could not press it, or scroll to it, either.
             var visible = hit.ScreenRect is { Width: > 0f, Height: > 0f }
-                && system.RaycastHit(hit.ScreenRect.Center) is { } top && ReferenceEquals(Find(top.Graphic), control);
+                && system.RaycastHit(hit.ScreenRect.Center) is { } top && ReferenceEquals(top.Control, control);
             var scroll = ScrollOf(control);
             if (scroll is null)
             {
@@ -274,7 +277,19 @@ internal sealed class FocusNavigator(UISystem system)
         return true;
     }
 
-    private int IndexOf(Selectable control) => _reachable.FindIndex(entry => ReferenceEquals(entry.Control, control));
+    // A loop, not FindIndex with a lambda: the lambda captures the control, a closure allocated on every call.
+    private int IndexOf(Selectable control)
+    {
+        for (var i = 0; i < _reachable.Count; i++)
+        {
+            if (ReferenceEquals(_reachable[i].Control, control))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     private static ScrollRect? ScrollOf(Selectable control)
     {
@@ -283,19 +298,6 @@ internal sealed class FocusNavigator(UISystem system)
             if (t.SceneObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true, Content: not null } scroll)
             {
                 return scroll;
-            }
-        }
-
-        return null;
-    }
-
-    private static Selectable? Find(Graphic graphic)
-    {
-        for (var t = graphic.SceneObject.Transform; t is not null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true } control)
-            {
-                return control;
             }
         }
 

@@ -2,5 +2,8 @@ using Bulkfall.Engine.Rendering;
 
 namespace Bulkfall.Engine.UI;
 
-/// <summary>A raycast target as it was last drawn: its area on the screen clipped by masks, its whole area, and its canvas.</summary>
-internal readonly record struct UIHit(Graphic Graphic, Rect ScreenRect, Rect Bounds, Canvas Canvas);
+/// <summary>
+/// A raycast target as it was last drawn: its area on the screen clipped by masks, its whole area, its canvas, and the
+/// control it belongs to (the nearest enabled <see cref="Selectable"/> on its object or above it), if any.
+/// </summary>
+internal readonly record struct UIHit(Graphic Graphic, Rect ScreenRect, Rect Bounds, Canvas Canvas, Selectable? Control);
