@@ -5,7 +5,7 @@ using Bulkfall.Engine.Hosting;
 using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Raylib;
 using Bulkfall.Engine.Recording;
-using Bulkfall.Engine.Platform.Advertising;
+using Bulkfall.Game.ads;
 using Bulkfall.Game;
 using Bulkfall.Game.data;
 using Bulkfall.Game.debug;

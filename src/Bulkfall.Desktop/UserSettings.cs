@@ -1,5 +1,4 @@
 using Bulkfall.Engine.Platform;
-using Bulkfall.Engine.Platform.Advertising;
 using Bulkfall.Game.ads;
 
 namespace Bulkfall.Desktop;

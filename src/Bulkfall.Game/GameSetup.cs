@@ -1,6 +1,5 @@
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
-using Bulkfall.Engine.Platform.Advertising;
 using Bulkfall.Engine.Platform.Devices;
 using Bulkfall.Game.ads;
 using Bulkfall.Game.app;

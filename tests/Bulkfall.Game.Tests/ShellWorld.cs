@@ -1,9 +1,9 @@
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Platform;
-using Bulkfall.Engine.Platform.Advertising;
-using Bulkfall.Engine.Platform.Devices;
+using Bulkfall.Game.ads;
 using Bulkfall.Game.app;
 using Bulkfall.Game.dialog;
+using Bulkfall.Game.foundation;
 
 namespace Bulkfall.Game.Tests;
 

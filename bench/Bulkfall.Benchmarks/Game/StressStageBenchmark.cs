@@ -4,7 +4,7 @@ using BenchmarkDotNet.Attributes;
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Hosting;
-using Bulkfall.Engine.Platform.Advertising;
+using Bulkfall.Game.ads;
 using Bulkfall.Game;
 using Bulkfall.Game.chara;
 using Bulkfall.Game.data;

@@ -2,9 +2,8 @@ using System.Collections;
 using Bulkfall.Engine.Animation;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Platform;
-using Bulkfall.Engine.Platform.Advertising;
-using Bulkfall.Engine.Platform.Devices;
 using Bulkfall.Engine.UI;
+using Bulkfall.Game.ads;
 using Bulkfall.Game.foundation;
 
 namespace Bulkfall.Game.ads;

@@ -1,5 +1,4 @@
 using Bulkfall.Engine.Core;
-using Bulkfall.Engine.Platform.Devices;
 
 namespace Bulkfall.Game.ads;
 

@@ -1,5 +1,5 @@
 using Bulkfall.Engine.Core;
-using Bulkfall.Engine.Platform.Advertising;
+using Bulkfall.Game.ads;
 
 namespace Bulkfall.Game.ads;
 

@@ -1,5 +1,5 @@
 using Bulkfall.Engine.Core;
-using Bulkfall.Engine.Platform.Devices;
+using Bulkfall.Game.foundation;
 
 namespace Bulkfall.Game.haptics;
 

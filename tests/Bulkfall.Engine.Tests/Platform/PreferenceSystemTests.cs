@@ -1,6 +1,6 @@
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Platform;
-using Bulkfall.Engine.Platform.Advertising;
+using Bulkfall.Engine.Platform.Devices;
 
 namespace Bulkfall.Engine.Tests.Platform;
 
@@ -25,13 +25,11 @@ public sealed class PreferenceSystemTests : IDisposable
     }
 
     [Fact]
-    public void A_value_stored_by_an_ad_callback_is_on_disk_at_the_end_of_that_frame()
+    public void A_value_stored_by_a_device_service_callback_is_on_disk_at_the_end_of_that_frame()
     {
         using var test = new TestWorld(dataFolder: _folder.Path);
-        var ads = test.World.AddSystem(new LocalAdService(test.World.Time, new LocalAdSettings { RewardedVideoSeconds = 0.01f }));
-        ads.Initialize("key", AdUnit.RewardedVideo);
-        ads.RewardedVideoRewarded += _ => test.World.Preferences.SetInt("reward", 50);
-        ads.ShowRewardedVideo("Game_Over");
+        var social = test.World.AddSystem(new LocalSocialService());
+        social.Initialize(() => test.World.Preferences.SetInt("reward", 50));
 
         test.Step();
 

@@ -1,9 +1,8 @@
 using Bulkfall.Desktop;
 using Bulkfall.Engine.Audio;
 using Bulkfall.Engine.Platform;
-using Bulkfall.Engine.Platform.Advertising;
-using Bulkfall.Engine.Platform.Devices;
 using Bulkfall.Game.ads;
+using Bulkfall.Game.foundation;
 
 namespace Bulkfall.Game.Tests.Desktop;
 

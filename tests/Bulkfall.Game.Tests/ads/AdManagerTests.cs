@@ -1,4 +1,3 @@
-using Bulkfall.Engine.Platform.Advertising;
 using Bulkfall.Engine.UI;
 using Bulkfall.Game.ads;
 using Bulkfall.Game.data;

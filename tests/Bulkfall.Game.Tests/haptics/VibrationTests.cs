@@ -1,4 +1,4 @@
-using Bulkfall.Engine.Platform.Devices;
+using Bulkfall.Game.foundation;
 using Bulkfall.Game.haptics;
 
 namespace Bulkfall.Game.Tests.haptics;

@@ -1,6 +1,6 @@
 using Bulkfall.Engine.Audio;
 using Bulkfall.Engine.Core;
-using Bulkfall.Engine.Platform.Advertising;
+using Bulkfall.Game.ads;
 using Bulkfall.Game.app;
 using Bulkfall.Game.dialog;
 using Bulkfall.Game.foundation;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bulkfall.Engine.Core;
-using Bulkfall.Engine.Platform.Advertising;
 using Bulkfall.Engine.UI;
 using Bulkfall.Game.ads;
 using Bulkfall.Game.app;

@@ -1,6 +1,6 @@
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Hosting;
-using Bulkfall.Engine.Platform.Advertising;
+using Bulkfall.Game.ads;
 using Bulkfall.Game.data;
 using Bulkfall.Game.debug;
 using Bulkfall.Game.ingame;

@@ -1,15 +1,14 @@
-using Bulkfall.Engine.Platform.Advertising;
-
 namespace Bulkfall.Engine.Platform.Devices;
 
 /// <summary>
-/// The device services of a world's platform (<see cref="Core.World.Devices"/>). A desktop has no Java runtime,
-/// advertising network or measurement SDKs, so each starts as a local stand-in; a host or a test may replace any of them.
+/// The device services of a world's platform (<see cref="Core.World.Devices"/>). A desktop has no measurement SDKs,
+/// so attribution and social start as local stand-ins; a host or a test may replace either. Services the engine has
+/// no use for itself (a game's advertising network, a bridge to a phone's runtime) are kept here by type, so each
+/// world has its own. Whether the internet is reachable is <see cref="Application.InternetReachability"/>.
 /// </summary>
 public sealed class DeviceServices
 {
-    /// <summary>The bridge to the device's Java classes.</summary>
-    public IJavaBridge JavaBridge { get; set; } = new DesktopJavaBridge();
+    private readonly Dictionary<Type, object> _added = [];
 
     /// <summary>The install-attribution service.</summary>
     public IAttributionService Attribution { get; set; } = new LocalAttributionService();
@@ -17,6 +16,21 @@ public sealed class DeviceServices
     /// <summary>The social and analytics service.</summary>
     public ISocialService Social { get; set; } = new LocalSocialService();
 
-    /// <summary>The advertising network; none until the host provides one (the local test-ad service on a desktop).</summary>
-    public IAdvertisingService? Advertising { get; set; }
+    /// <summary>The service of type <typeparamref name="T"/> given to <see cref="Set{T}"/>, or null.</summary>
+    public T? Get<T>()
+        where T : class => _added.TryGetValue(typeof(T), out var service) ? (T)service : null;
+
+    /// <summary>Makes <paramref name="service"/> this world's <typeparamref name="T"/>; null removes it.</summary>
+    public void Set<T>(T? service)
+        where T : class
+    {
+        if (service is null)
+        {
+            _added.Remove(typeof(T));
+        }
+        else
+        {
+            _added[typeof(T)] = service;
+        }
+    }
 }

@@ -1,4 +1,4 @@
-namespace Bulkfall.Engine.Platform.Devices;
+namespace Bulkfall.Game.haptics;
 
 /// <summary>A handle to one Java class, held until disposed.</summary>
 public interface IJavaClass : IDisposable

@@ -1,4 +1,4 @@
-namespace Bulkfall.Engine.Platform.Devices;
+namespace Bulkfall.Game.haptics;
 
 /// <summary>
 /// Stands in for an Android device's Java runtime on the desktop: it answers the calls of the vibrator

@@ -1,4 +1,4 @@
-namespace Bulkfall.Engine.Platform.Devices;
+namespace Bulkfall.Game.haptics;
 
 /// <summary>A bridge to the classes of a Java runtime: the way device services such as the vibrator are reached.</summary>
 public interface IJavaBridge

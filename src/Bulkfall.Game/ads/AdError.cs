@@ -1,4 +1,4 @@
-namespace Bulkfall.Engine.Platform.Advertising;
+namespace Bulkfall.Game.ads;
 
 /// <summary>An error reported by an advertising service.</summary>
 public sealed record AdError(int Code, string Description)

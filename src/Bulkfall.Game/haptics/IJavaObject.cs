@@ -1,4 +1,4 @@
-namespace Bulkfall.Engine.Platform.Devices;
+namespace Bulkfall.Game.haptics;
 
 /// <summary>A reference to a Java object.</summary>
 public interface IJavaObject

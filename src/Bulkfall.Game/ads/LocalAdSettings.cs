@@ -1,4 +1,4 @@
-namespace Bulkfall.Engine.Platform.Advertising;
+namespace Bulkfall.Game.ads;
 
 /// <summary>How the local test-ad service behaves: what is available, what is capped, how long ads run.</summary>
 public sealed class LocalAdSettings

@@ -1,6 +1,6 @@
 using Bulkfall.Engine.Core;
 
-namespace Bulkfall.Engine.Platform.Advertising;
+namespace Bulkfall.Game.ads;
 
 /// <summary>
 /// A local test-ad service with the calls and events of an advertising network. An ad on screen is a

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Bulkfall.Engine.Core;
-using Bulkfall.Engine.Platform.Devices;
 using Bulkfall.Engine.UI;
+using Bulkfall.Game.foundation;
 
-namespace Bulkfall.Engine.Platform.Advertising;
+namespace Bulkfall.Game.ads;
 
 /// <summary>
 /// Shows what the local test-ad service has on screen: a full-window panel with the ad's kind, placement

@@ -1,4 +1,4 @@
-namespace Bulkfall.Engine.Platform.Advertising;
+namespace Bulkfall.Game.ads;
 
 /// <summary>Banner sizes.</summary>
 public enum BannerSize

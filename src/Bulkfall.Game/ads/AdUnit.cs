@@ -1,4 +1,4 @@
-namespace Bulkfall.Engine.Platform.Advertising;
+namespace Bulkfall.Game.ads;
 
 /// <summary>The kinds of advertisement a service is initialised for.</summary>
 public enum AdUnit

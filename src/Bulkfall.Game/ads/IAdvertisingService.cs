@@ -1,4 +1,4 @@
-namespace Bulkfall.Engine.Platform.Advertising;
+namespace Bulkfall.Game.ads;
 
 /// <summary>
 /// An advertising network: rewarded videos, interstitials and a banner. Events are raised on the main

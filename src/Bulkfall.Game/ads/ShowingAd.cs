@@ -1,4 +1,4 @@
-namespace Bulkfall.Engine.Platform.Advertising;
+namespace Bulkfall.Game.ads;
 
 /// <summary>The test ad on screen: its kind, placement and countdown.</summary>
 public sealed class ShowingAd(AdUnit kind, string placementName, float seconds)

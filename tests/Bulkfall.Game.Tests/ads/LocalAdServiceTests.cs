@@ -1,6 +1,6 @@
-using Bulkfall.Engine.Platform.Advertising;
+using Bulkfall.Game.ads;
 
-namespace Bulkfall.Engine.Tests.Platform;
+namespace Bulkfall.Game.Tests.ads;
 
 public sealed class LocalAdServiceTests : IDisposable
 {
