@@ -8,7 +8,7 @@ namespace Bulkfall.Game.app;
 
 /// <summary>
 /// The second way to play, through every screen: set-up opens the title screen; its START plays the stored stage
-/// at once (the in-game title is passed by, the hero of the last play kept); a clear offers the result dialog and
+/// at once (the in-game title is passed by, with the hero chosen on the title kept); a clear offers the result dialog and
 /// then runs the director's result-next, which stores the next stage and shows the result screen, whose button
 /// goes back to the title; a miss offers the continue dialog, where a watched video plays the stage again and
 /// declining goes back to the title. It lives on an object kept across scene loads; without it the game keeps its
@@ -19,7 +19,7 @@ public sealed class Campaign : Component
     private InGameManager? _manager;
     private InGameManager.States _state;
 
-    /// <summary>The index of the hero the last play was played with; the next play selects it again.</summary>
+    /// <summary>The index of the hero the next play selects: the one chosen on the title, else the one of the last play.</summary>
     public int Hero { get; set; }
 
     /// <summary>Turns the campaign on in <paramref name="world"/>, before the game's boot scene loads.</summary>

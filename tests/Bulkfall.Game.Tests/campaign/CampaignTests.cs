@@ -76,6 +76,59 @@ public sealed class CampaignTests
         Assert.Equal((1, 1), (StandardSaveData.LoadStageId(), flow.Manager.PlayerIndex));
     }
 
+    [Theory]
+    [InlineData("pointer")]
+    [InlineData("keyboard")]
+    [InlineData("gamepad")]
+    public void The_hero_chosen_on_the_title_plays_and_stays_chosen_after_a_miss(string input)
+    {
+        using var flow = new CampaignFlow();
+        Assert.Equal([true, false], HeroMarks(flow));
+        void Press(Key key, GamepadButton button)
+        {
+            if (input == "keyboard")
+            {
+                flow.Game.PressKey(key);
+                return;
+            }
+
+            flow.World.Input.SetButton(button, true);
+            flow.Game.Step();
+            flow.World.Input.SetButton(button, false);
+            flow.Game.Step();
+        }
+
+        if (input == "pointer")
+        {
+            flow.Tap("HeroBButton");
+        }
+        else
+        {
+            // From START, which has the first focus, up to the heroes and across to B.
+            Press(Key.Up, GamepadButton.DPadUp);
+            Press(Key.Right, GamepadButton.DPadRight);
+            Press(Key.Enter, GamepadButton.South);
+        }
+
+        flow.Game.Step();
+        Assert.Equal([false, true], HeroMarks(flow));
+        flow.Play();
+        Assert.Equal(1, flow.Manager.PlayerIndex);
+        flow.Miss();
+        flow.Tap("NoButton");
+        flow.ReachTitle();
+
+        Assert.Equal([false, true], HeroMarks(flow));
+        flow.Play();
+        Assert.Equal(1, flow.Manager.PlayerIndex);
+    }
+
+    private static bool[] HeroMarks(CampaignFlow flow)
+    {
+        var selected = (Color)flow.World.FindFirst<HeroSelectMark>()!.Read("m_selectedColor")!;
+        return [.. new[] { "HeroAButton", "HeroBButton" }.Select(name => flow.World.FindByName(name)!.GetComponent<Image>()!.Color == selected)];
+    }
+
     [Fact]
     public void A_skin_bought_with_exactly_enough_points_dresses_the_player_in_play()
     {

@@ -31,6 +31,9 @@ public sealed class TitleScreenTests
         Assert.True(StartView(title).SceneObject.ActiveSelf);
         Assert.False(SkinView(title).SceneObject.ActiveSelf);
         Assert.Empty(title.Game.Log.Errors);
+
+        // Outside the campaign nothing reads a hero chosen here: the choice is not offered.
+        Assert.False(title.World.FindAll<HeroSelectController>(includeInactive: true).Single().SceneObject.ActiveSelf);
     }
 
     [Theory]
