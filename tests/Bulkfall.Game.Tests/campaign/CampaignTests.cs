@@ -232,13 +232,16 @@ public sealed class CampaignTests
         Assert.IsType<ApplicationQuitDialog>(flow.TopDialog);
         flow.Tap("NoButton");
 
+        // A dialog that takes the back key takes it alone: no quit dialog opens over it.
         flow.Play();
         flow.Miss();
         flow.PressBack();
+        Assert.DoesNotContain(flow.Game.Dialogs.OpenDialogs, d => d is ApplicationQuitDialog);
         flow.ReachTitle();
         flow.Play();
         flow.Clear();
         flow.PressBack();
+        Assert.DoesNotContain(flow.Game.Dialogs.OpenDialogs, d => d is ApplicationQuitDialog);
         flow.RunUntil(() => flow.World.FindFirst<ResultManager>() is not null);
         Assert.Equal(150 + ResultDialog.ClearPoints, StandardSaveData.LoadPoint());
         flow.PressBack();
