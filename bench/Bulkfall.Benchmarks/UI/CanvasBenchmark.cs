@@ -11,6 +11,8 @@ namespace Bulkfall.Benchmarks.UI;
 /// holds 50 rows, each a horizontal group with an icon, a coloured label and a button. Nothing changes
 /// between frames in <see cref="Frame"/>, so it should allocate nothing; <see cref="FrameWithCountingLabel"/>
 /// changes one label's text every frame, as a counting score does (its strings are made beforehand).
+/// <see cref="LayoutWhenUnchanged"/> is what a frame spends on layout when nothing changed; <see cref="FullLayout"/>
+/// is one layout of the whole canvas, which every frame spent before layout followed changes.
 /// </summary>
 [MemoryDiagnoser]
 public class CanvasBenchmark
@@ -47,6 +49,8 @@ public class CanvasBenchmark
 
         _counter = Child(canvas, "Counter").SceneObject.AddComponent<Text>();
 
+        // Two frames: the first layout leaves the labels' sizes for the groups to place in the second.
+        _world.Step(1f / 60f);
         _world.Step(1f / 60f);
     }
 
@@ -62,6 +66,12 @@ public class CanvasBenchmark
         _counter.Value = _counts[_frame++ % _counts.Length];
         _world.Step(1f / 60f);
     }
+
+    [Benchmark]
+    public void LayoutWhenUnchanged() => _world.UI.LayOut();
+
+    [Benchmark]
+    public void FullLayout() => LayoutRebuilder.ForceRebuildLayoutImmediate(_world.UI.Canvases[0].RectTransform);
 
     private static void AddRow(RectTransform column, int index)
     {

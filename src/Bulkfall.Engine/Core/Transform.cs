@@ -236,6 +236,7 @@ public sealed class Transform
 
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        SceneObject.World?.UI.MarkLayoutDirty();
     }
 
     /// <summary>Moves this transform before all its siblings.</summary>

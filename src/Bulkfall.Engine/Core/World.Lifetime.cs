@@ -44,6 +44,7 @@ public sealed partial class World
 
         EngineObject.MarkDestroyed(target, Routines);
         _pendingDestroys.Add(target);
+        UI.MarkLayoutDirty();
     }
 
     /// <summary>Destroys an object tree at once (scene unloads).</summary>
@@ -55,6 +56,7 @@ public sealed partial class World
 
     internal void OnComponentAdded(Component component)
     {
+        UI.MarkLayoutDirty();
         if (component.SceneObject.ActiveInHierarchy)
         {
             Wake(component);
@@ -63,6 +65,7 @@ public sealed partial class World
 
     internal void OnComponentEnabledChanged(Component component)
     {
+        UI.MarkLayoutDirty();
         if (!component.HasAwoken || component.IsDestroyed || !component.SceneObject.ActiveInHierarchy)
         {
             return;
@@ -84,6 +87,7 @@ public sealed partial class World
 
     internal void OnReparented(SceneObject target, bool wasActive)
     {
+        UI.MarkLayoutDirty();
         if (target.IsLive && target.ActiveInHierarchy != wasActive)
         {
             Refresh(target);
@@ -98,8 +102,10 @@ public sealed partial class World
         }
     }
 
+    // Every change of the trees' shape, activity or components passes here or marks the interface's layout itself.
     private void Refresh(SceneObject target)
     {
+        UI.MarkLayoutDirty();
         if (target.IsLive && target.ActiveInHierarchy)
         {
             WakeTree(target);
@@ -229,6 +235,7 @@ public sealed partial class World
 
     private void Remove(EngineObject target)
     {
+        UI.MarkLayoutDirty();
         if (target is Component component)
         {
             Retire(component);

@@ -47,6 +47,7 @@ public sealed partial class World : IDisposable
     private readonly Dictionary<Type, object> _states = [];
     private readonly List<IWorldSystem>[] _stages = new List<IWorldSystem>[StageCount];
     private bool _quit;
+    private ICanvasRenderer _canvasRenderer = new NullCanvasRenderer();
 
     /// <summary>Creates a world reading resources from <paramref name="contentRoot"/> (default: content/ beside the binaries).</summary>
     public World(string? contentRoot = null)
@@ -97,7 +98,16 @@ public sealed partial class World : IDisposable
     public Screen Screen { get; } = new();
 
     /// <summary>The 2D surface the user interface draws on; draws nothing until a host sets a real one.</summary>
-    public ICanvasRenderer CanvasRenderer { get; set; } = new NullCanvasRenderer();
+    /// <remarks>Text is measured through it, so setting it lays the interface out again.</remarks>
+    public ICanvasRenderer CanvasRenderer
+    {
+        get => _canvasRenderer;
+        set
+        {
+            _canvasRenderer = value;
+            UI.MarkLayoutDirty();
+        }
+    }
 
     /// <summary>Application controls: frame rate, focus, quitting, opening web pages.</summary>
     public Application Application { get; } = new();

@@ -31,7 +31,7 @@ public sealed class Canvas : UIBehaviour
                 throw new ArgumentOutOfRangeException(nameof(value), value, "the reference resolution must be positive");
             }
 
-            _referenceResolution = value;
+            UISystem.SetLayoutInput(this, ref _referenceResolution, value);
         }
     }
 

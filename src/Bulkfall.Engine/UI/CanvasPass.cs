@@ -5,7 +5,7 @@ using Bulkfall.Engine.Rendering;
 namespace Bulkfall.Engine.UI;
 
 /// <summary>
-/// One drawing of a canvas: lays it out, then walks its tree in hierarchy order, drawing every graphic
+/// One drawing of a canvas, laid out beforehand: walks its tree in hierarchy order, drawing every graphic
 /// and recording the raycast targets in the order drawn. Allocates nothing.
 /// </summary>
 internal sealed class CanvasPass(List<UIHit> hits)
@@ -18,7 +18,6 @@ internal sealed class CanvasPass(List<UIHit> hits)
         _canvas = canvas;
         _drawing.Renderer = renderer;
         _drawing.Viewport = canvas.Viewport;
-        LayoutRebuilder.Rebuild(canvas.RectTransform);
         var root = new Branch(canvas.RootPlacement(canvas.RectTransform), 1f, true, true, null, null);
         Walk(canvas.SceneObject, root);
     }

@@ -15,14 +15,14 @@ public sealed class ContentSizeFitter : UIBehaviour
     public FitMode HorizontalFit
     {
         get => _horizontalFit;
-        set => _horizontalFit = value;
+        set => UISystem.SetLayoutInput(this, ref _horizontalFit, value);
     }
 
     /// <summary>How the height is set.</summary>
     public FitMode VerticalFit
     {
         get => _verticalFit;
-        set => _verticalFit = value;
+        set => UISystem.SetLayoutInput(this, ref _verticalFit, value);
     }
 
     /// <summary>Applies the fit now.</summary>

@@ -29,7 +29,7 @@ public sealed class Image : Graphic, ILayoutElement
     public Sprite? Sprite
     {
         get => _sprite;
-        set => _sprite = value;
+        set => UISystem.SetLayoutInput(this, ref _sprite, value);
     }
 
     /// <summary>Whether the image is drawn whole or filled.</summary>

@@ -18,20 +18,20 @@ public sealed class LayoutElement : UIBehaviour
     public bool IgnoreLayout
     {
         get => _ignoreLayout;
-        set => _ignoreLayout = value;
+        set => UISystem.SetLayoutInput(this, ref _ignoreLayout, value);
     }
 
     /// <summary>The preferred width; negative for none (then the object's own content decides).</summary>
     public float PreferredWidth
     {
         get => _preferredWidth;
-        set => _preferredWidth = value;
+        set => UISystem.SetLayoutInput(this, ref _preferredWidth, value);
     }
 
     /// <summary>The preferred height; negative for none.</summary>
     public float PreferredHeight
     {
         get => _preferredHeight;
-        set => _preferredHeight = value;
+        set => UISystem.SetLayoutInput(this, ref _preferredHeight, value);
     }
 }

@@ -29,39 +29,39 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement
     [SerializeField]
     private bool _controlChildHeight;
 
-    /// <summary>The free margins inside the group's rectangle.</summary>
+    /// <summary>The free margins inside the group's rectangle; set a new one to change them, so the layout sees the change.</summary>
     public RectOffset Padding
     {
         get => _padding ??= new RectOffset();
-        set => _padding = value ?? new RectOffset();
+        set => UISystem.SetLayoutInput(this, ref _padding, value ?? new RectOffset());
     }
 
     /// <summary>The gap between neighbouring children, in canvas units.</summary>
     public float Spacing
     {
         get => _spacing;
-        set => _spacing = value;
+        set => UISystem.SetLayoutInput(this, ref _spacing, value);
     }
 
     /// <summary>Where the block of children sits when it is smaller than the space inside the padding.</summary>
     public Alignment ChildAlignment
     {
         get => _childAlignment;
-        set => _childAlignment = value;
+        set => UISystem.SetLayoutInput(this, ref _childAlignment, value);
     }
 
     /// <summary>Whether children are given their preferred width.</summary>
     public bool ControlChildWidth
     {
         get => _controlChildWidth;
-        set => _controlChildWidth = value;
+        set => UISystem.SetLayoutInput(this, ref _controlChildWidth, value);
     }
 
     /// <summary>Whether children are given their preferred height.</summary>
     public bool ControlChildHeight
     {
         get => _controlChildHeight;
-        set => _controlChildHeight = value;
+        set => UISystem.SetLayoutInput(this, ref _controlChildHeight, value);
     }
 
     /// <summary>The padding plus the children's sizes and the spacing along the group's axis; the largest child across it.</summary>

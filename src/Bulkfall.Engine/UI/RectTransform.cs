@@ -32,28 +32,28 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => _anchorMin = value;
+        set => UISystem.SetLayoutInput(this, ref _anchorMin, value);
     }
 
     /// <summary>The upper-right anchor, as fractions of the parent's rectangle.</summary>
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => _anchorMax = value;
+        set => UISystem.SetLayoutInput(this, ref _anchorMax, value);
     }
 
     /// <summary>The point the rectangle is placed and scaled by, as fractions of its own size (0.5,0.5 the centre).</summary>
     public Vector2 Pivot
     {
         get => _pivot;
-        set => _pivot = value;
+        set => UISystem.SetLayoutInput(this, ref _pivot, value);
     }
 
     /// <summary>How much larger the rectangle is than the span between its anchors (its size when both anchors meet).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => _sizeDelta = value;
+        set => UISystem.SetLayoutInput(this, ref _sizeDelta, value);
     }
 
     /// <summary>The pivot's offset from the anchors' reference point; the transform's local x and y.</summary>
@@ -65,7 +65,15 @@ public sealed class RectTransform : Component
             return new Vector2(position.X, position.Y);
         }
 
-        set => Transform.LocalPosition = new Vector3(value, Transform.LocalPosition.Z);
+        set
+        {
+            // Layout does not read positions, but it puts a group's children back where they belong after a move.
+            if (value != AnchoredPosition)
+            {
+                Transform.LocalPosition = new Vector3(value, Transform.LocalPosition.Z);
+                SceneObject.World?.UI.MarkLayoutDirty();
+            }
+        }
     }
 
     /// <summary>The rectangle in its own units, relative to its pivot (the size is <see cref="Rect.Size"/>).</summary>
@@ -146,28 +154,21 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Makes the rectangle <paramref name="size"/> large whatever its anchors, by changing <see cref="SizeDelta"/>.</summary>
-    public void SetSize(Vector2 size) => _sizeDelta = size - AnchorSpan();
+    public void SetSize(Vector2 size) => SizeDelta = size - AnchorSpan();
 
     /// <summary>Sets the size along one axis (0 = x, 1 = y), keeping the other.</summary>
     public void SetSize(int axis, float size)
     {
         var span = AnchorSpan();
-        if (axis == 0)
-        {
-            _sizeDelta.X = size - span.X;
-        }
-        else
-        {
-            _sizeDelta.Y = size - span.Y;
-        }
+        SizeDelta = axis == 0 ? _sizeDelta with { X = size - span.X } : _sizeDelta with { Y = size - span.Y };
     }
 
     /// <summary>Stretches the rectangle over the whole parent: anchors at the corners, no size delta, centred.</summary>
     public void Stretch()
     {
-        _anchorMin = Vector2.Zero;
-        _anchorMax = Vector2.One;
-        _sizeDelta = Vector2.Zero;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
         AnchoredPosition = Vector2.Zero;
     }
 

@@ -49,14 +49,14 @@ public sealed class Text : Graphic, ILayoutElement
     public string Value
     {
         get => _text ?? string.Empty;
-        set => _text = value ?? string.Empty;
+        set => UISystem.SetLayoutInput(this, ref _text, value ?? string.Empty);
     }
 
     /// <summary>The height of a line of type, in canvas units.</summary>
     public float FontSize
     {
         get => _fontSize;
-        set => _fontSize = value;
+        set => UISystem.SetLayoutInput(this, ref _fontSize, value);
     }
 
     /// <summary>Where the block of lines sits in the rectangle, and how each line is aligned across.</summary>
@@ -70,21 +70,21 @@ public sealed class Text : Graphic, ILayoutElement
     public bool RichText
     {
         get => _richText;
-        set => _richText = value;
+        set => UISystem.SetLayoutInput(this, ref _richText, value);
     }
 
     /// <summary>The distance between lines as a multiple of the font size.</summary>
     public float LineSpacing
     {
         get => _lineSpacing;
-        set => _lineSpacing = value;
+        set => UISystem.SetLayoutInput(this, ref _lineSpacing, value);
     }
 
     /// <summary>Whether lines also break between words to stay inside the rectangle's width.</summary>
     public bool Wrap
     {
         get => _wrap;
-        set => _wrap = value;
+        set => UISystem.SetLayoutInput(this, ref _wrap, value);
     }
 
     /// <summary>The number of lines.</summary>

@@ -8,8 +8,8 @@ namespace Bulkfall.Engine.UI;
 /// Runs the user interface of a world: in the <see cref="FrameStage.UIEvents"/> stage it routes the pointer to what
 /// was drawn in the previous frame (what the player saw when pressing) and moves the keyboard and gamepad focus
 /// over it (arrows, Tab, D-pad or stick to move, Enter, Space or the south button to press); in the drawing stage,
-/// after the world's render system so the interface draws over the 3D picture, it lays out and draws every enabled
-/// root canvas in sort order through <see cref="World.CanvasRenderer"/>. The world creates it.
+/// after the world's render system so the interface draws over the 3D picture, it lays out (when something the
+/// layout reads has changed) and draws every enabled root canvas in sort order through <see cref="World.CanvasRenderer"/>. The world creates it.
 /// </summary>
 public sealed class UISystem : IWorldSystem
 {
@@ -19,6 +19,7 @@ public sealed class UISystem : IWorldSystem
     private readonly CanvasPass _pass;
     private readonly PointerRouter _router;
     private readonly FocusNavigator _navigator;
+    private bool _layoutDirty = true;
 
     internal UISystem(World world)
     {
@@ -77,6 +78,7 @@ public sealed class UISystem : IWorldSystem
     {
         SortCanvases();
         _hits.Clear();
+        LayOut();
         var renderer = _world.CanvasRenderer;
         foreach (var canvas in _canvases)
         {
@@ -94,7 +96,45 @@ public sealed class UISystem : IWorldSystem
         if (!_canvases.Contains(canvas))
         {
             _canvases.Add(canvas);
+            MarkLayoutDirty();
         }
+    }
+
+    /// <summary>Lays the canvases out again before they are next drawn: something their layout reads has changed.</summary>
+    internal void MarkLayoutDirty() => _layoutDirty = true;
+
+    /// <summary>Lays out every drawn canvas when something their layout reads changed since the last time.</summary>
+    /// <remarks>
+    /// Layout writes sizes and positions; what it changes marks the layout dirty again, so a layout that takes more than
+    /// one pass to settle runs again next frame, as it would if every frame were laid out.
+    /// </remarks>
+    internal void LayOut()
+    {
+        if (!_layoutDirty)
+        {
+            return;
+        }
+
+        _layoutDirty = false;
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
+            {
+                LayoutRebuilder.Rebuild(canvas.RectTransform);
+            }
+        }
+    }
+
+    /// <summary>Sets a field that layout reads, marking the layout of <paramref name="owner"/>'s world dirty when the value changes.</summary>
+    internal static void SetLayoutInput<T>(Component owner, ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        owner.SceneObject?.World?.UI.MarkLayoutDirty();
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
