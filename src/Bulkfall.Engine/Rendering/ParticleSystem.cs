@@ -24,7 +24,7 @@ public sealed partial class ParticleSystem : Renderer
     private float _cycleTime;
     private int _cycleEmitted;
     private bool _emitting;
-    private Random _random = new(0);
+    private uint _random = RandomState(0);
     private Vector3 _boundsMin = new(float.MaxValue);
     private Vector3 _boundsMax = new(float.MinValue);
 
@@ -43,7 +43,7 @@ public sealed partial class ParticleSystem : Renderer
     /// <summary>Starts a new cycle (with its burst) now; particles still alive stay.</summary>
     public void Play()
     {
-        _random = new Random(RandomSeed);
+        _random = RandomState(RandomSeed);
         IsPlaying = true;
         _emitting = true;
         _cycleTime = 0f;
@@ -71,7 +71,7 @@ public sealed partial class ParticleSystem : Renderer
         var rotation = Transform.Rotation;
         for (var i = 0; i < count && _count < _particles.Length; i++)
         {
-            var speed = MinSpeed + ((MaxSpeed - MinSpeed) * _random.NextSingle());
+            var speed = MinSpeed + ((MaxSpeed - MinSpeed) * NextRandom());
             _particles[_count++] = new Particle(origin, Vector3.Transform(RandomDirection(), rotation) * speed, 0f);
             _boundsMin = Vector3.Min(_boundsMin, origin);
             _boundsMax = Vector3.Max(_boundsMax, origin);
@@ -194,10 +194,28 @@ public sealed partial class ParticleSystem : Renderer
     private Vector3 RandomDirection()
     {
         var cosSpread = MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * DegreesToRadians);
-        var cosTheta = 1f - ((1f - cosSpread) * _random.NextSingle());
+        var cosTheta = 1f - ((1f - cosSpread) * NextRandom());
         var sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - (cosTheta * cosTheta)));
-        var phi = 2f * MathF.PI * _random.NextSingle();
+        var phi = 2f * MathF.PI * NextRandom();
         return new Vector3(sinTheta * MathF.Cos(phi), cosTheta, sinTheta * MathF.Sin(phi));
+    }
+
+    // Xorshift over one word: restarting the sequence at each Play allocates nothing, unlike a new seeded Random.
+    private static uint RandomState(int seed)
+    {
+        var state = unchecked(((uint)seed * 0x9E3779B9u) ^ 0x6D2B79F5u);
+        return state == 0 ? 0x6D2B79F5u : state;
+    }
+
+    /// <summary>The next number of the sequence, from 0 up to but excluding 1.</summary>
+    private float NextRandom()
+    {
+        var x = _random;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        _random = x;
+        return (x >> 8) * (1f / (1 << 24));
     }
 
     private void EnsureCapacity()

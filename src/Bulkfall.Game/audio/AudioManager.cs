@@ -138,8 +138,19 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
         _seClipList.AddRange(World.Resources.LoadAll<AudioClip>("SE"));
     }
 
-    private static AudioClip? Find(List<AudioClip> registry, string clipName) =>
-        registry.Find(clip => string.Equals(clip.Name, clipName, StringComparison.Ordinal));
+    // A loop, not List.Find: a lambda holding the name would allocate on every sound played.
+    private static AudioClip? Find(List<AudioClip> registry, string clipName)
+    {
+        foreach (var clip in registry)
+        {
+            if (string.Equals(clip.Name, clipName, StringComparison.Ordinal))
+            {
+                return clip;
+            }
+        }
+
+        return null;
+    }
 
     private static void Add(List<AudioClip> registry, AudioClip clip)
     {

@@ -130,6 +130,29 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(Positions(first), Positions(second));
     }
 
+    [Theory]
+    [InlineData(7, 7, true)]
+    [InlineData(7, 8, false)]
+    [InlineData(0, 1, false)]
+    [InlineData(-1, 1, false)]
+    public void Each_play_starts_the_sequence_of_its_seed_again(int firstSeed, int secondSeed, bool same)
+    {
+        var system = Create(burst: 20, rate: 0f, lifetime: 5f, duration: 1f);
+        system.RandomSeed = firstSeed;
+        system.Play();
+        Simulate(system, 0.1f);
+        var first = Positions(system);
+        system.Stop(clear: true);
+
+        system.RandomSeed = secondSeed;
+        system.Play();
+        Simulate(system, 0.1f);
+        var second = Positions(system);
+
+        Assert.Equal(20, first.Distinct().Count());
+        Assert.Equal(same, first.SequenceEqual(second));
+    }
+
     private static void Simulate(ParticleSystem system, float seconds)
     {
         for (var t = 0f; t < seconds - 1e-4f; t += Step)
