@@ -8,15 +8,18 @@ using Bulkfall.Game.ads;
 using Bulkfall.Game;
 using Bulkfall.Game.chara;
 using Bulkfall.Game.data;
+using Bulkfall.Game.debug;
+using Bulkfall.Game.foundation;
 using Bulkfall.Game.ingame;
 
 namespace Bulkfall.Benchmarks.Game;
 
 /// <summary>
 /// The whole game headless on a stress stage: one wave of 200 enemies chasing the player, and 20 items. The
-/// player stands still and cannot be pushed, so the crowd keeps pressing on it for as long as the run lasts.
-/// One operation is one frame at 60 frames a second, measured over 60 seconds of game time; the allocation
-/// column must read 0 B.
+/// player cannot be pushed, so the crowd keeps pressing on it for as long as the run lasts: it stands still as a
+/// kinematic body, or it is too heavy to push and the play-through bot steers it at the nearest enemy, holding a
+/// charge it never lets go (a blast would throw the crowd off within the run). One operation is one frame at 60
+/// frames a second, measured over 60 seconds of game time; the allocation column must read 0 B.
 /// </summary>
 [MemoryDiagnoser]
 public class StressStageBenchmark
@@ -25,10 +28,15 @@ public class StressStageBenchmark
     private const int Enemies = 200;
     private const int Items = 20;
     private const int FramesPerMinute = 60 * 60;
+    private const float PlayerMass = 1e5f;
 
     private string _root = "";
     private World _world = null!;
     private HeadlessHost _host = null!;
+
+    /// <summary>Whether the play-through bot steers the player.</summary>
+    [Params(false, true)]
+    public bool BotSteers { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -49,8 +57,18 @@ public class StressStageBenchmark
         }
 
         var manager = _world.FindFirst<InGameManager>()!;
-        manager.OnStartButton();
-        manager.Player!.Rigidbody.IsKinematic = true;
+        if (BotSteers)
+        {
+            // Heavy enough that the crowd cannot push it off; it still moves by the velocity its input sets.
+            Global.Param.Player.m_massMin = Global.Param.Player.m_massMax = PlayerMass;
+            manager.OnStartButton();
+            PlayBot.Attach(_world).Blasts = false;
+        }
+        else
+        {
+            manager.OnStartButton();
+            manager.Player!.Rigidbody.IsKinematic = true;
+        }
 
         // Into the steady state: the crowd has gathered, every pool and list has grown to its size.
         _host.RunFrames(10 * 60);
@@ -61,6 +79,9 @@ public class StressStageBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        var manager = _world.FindFirst<InGameManager>()!;
+        var left = manager.Stage!.CurrentWave!.m_enemyList.Count(e => !e.IsDead);
+        Console.WriteLine($"// {left} of {Enemies} enemies are left at the end; the player is at {manager.Player!.Transform.Position}");
         _world.Dispose();
         Directory.Delete(_root, recursive: true);
     }

@@ -43,6 +43,9 @@ public sealed class PlayBot : Component
     /// <summary>When true the bot only presses start and then lets the enemies do what they do.</summary>
     public bool StandStill { get; set; }
 
+    /// <summary>When false the bot steers and charges but never lets go, so it throws nothing off (a crowd that stays, for benchmarks).</summary>
+    public bool Blasts { get; set; } = true;
+
     /// <summary>When true the bot steers by dragging the primary pointer; otherwise through the player's input calls.</summary>
     public bool UsePointer { get; set; } = true;
 
@@ -148,7 +151,7 @@ public sealed class PlayBot : Component
             }
 
             var e = Flat(enemy.Transform.Position);
-            if (level > 0 && Vector2.Distance(p, e) <= reach)
+            if (Blasts && level > 0 && Vector2.Distance(p, e) <= reach)
             {
                 Release(player);
                 return;
