@@ -75,6 +75,18 @@ public sealed partial class Enemy : Component
         m_fsm.ForceChangeState(States.Blown);
     }
 
+    /// <summary>Ends a throw's flight: a blown enemy stops rising and moving across and falls straight down from here.</summary>
+    public void StopFlight()
+    {
+        if (State != States.Blown)
+        {
+            return;
+        }
+
+        m_blownForce = Vector3.Zero;
+        Rigidbody.Velocity = new Vector3(0f, MathF.Min(Rigidbody.Velocity.Y, 0f), 0f);
+    }
+
     /// <summary>Called by the dead zone: reports the death once, then the enemy disappears.</summary>
     public void OnDead()
     {

@@ -84,6 +84,18 @@ public sealed partial class Player : Component
     /// <summary>Starts play: the player moves.</summary>
     public void Run() => m_fsm.ChangeState(States.Move);
 
+    /// <summary>Ends a throw's flight: a blown player stops rising and moving across and falls straight down from here.</summary>
+    public void StopFlight()
+    {
+        if (State != States.Blown)
+        {
+            return;
+        }
+
+        m_blownForce = Vector3.Zero;
+        Rigidbody.Velocity = new Vector3(0f, MathF.Min(Rigidbody.Velocity.Y, 0f), 0f);
+    }
+
     /// <summary>Called at the goal; the player keeps doing what it does.</summary>
     public void Goal()
     {
