@@ -8,48 +8,56 @@ namespace Bulkfall.Engine.Raylib;
 /// <summary>
 /// The built-in meshes on the GPU, generated once (by raylib, the capsule by our own generator) and
 /// shared by every draw. Each comes with the offset that puts raylib's mesh where the engine's primitive is.
-/// The shadow map draws coarse versions of the round ones: a shadow needs the outline, not smooth normals,
-/// and the crowd's thousand casters would otherwise cost as many vertices again as the picture.
+/// The round ones come in three levels of detail (8, 12 and 24 segments round), each drawn where its
+/// outline stays within half a pixel of a true circle: a spectator a few pixels tall needs a tenth of the
+/// vertices of a character filling the screen. The shadow map draws the coarsest: a shadow needs the outline,
+/// not smooth normals, and the crowd's thousand casters would otherwise cost as many vertices again as the picture.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    private readonly (Mesh Mesh, Matrix4x4 Offset)[] _meshes = new (Mesh, Matrix4x4)[Enum.GetValues<PrimitiveType>().Length];
-    private readonly (Mesh Mesh, Matrix4x4 Offset)[] _coarse = new (Mesh, Matrix4x4)[Enum.GetValues<PrimitiveType>().Length];
+    /// <summary>The largest on-screen radius, in pixels, that each coarser level serves (8 and 12 segments).</summary>
+    private static readonly float[] LevelRadii = [Outline(8), Outline(12)];
+
+    private readonly (Mesh Mesh, Matrix4x4 Offset)[][] _levels = new (Mesh, Matrix4x4)[Enum.GetValues<PrimitiveType>().Length][];
 
     public PrimitiveMeshes()
     {
-        _meshes[(int)PrimitiveType.Cube] = (GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
-        _meshes[(int)PrimitiveType.Sphere] = (GenMeshSphere(0.5f, 16, 24), Matrix4x4.Identity);
-        _meshes[(int)PrimitiveType.Capsule] = (CapsuleMesh.Generate(), Matrix4x4.Identity);
-
         // raylib's cylinder stands on the origin, and its plane faces up; the engine's are centred and face −z.
-        _meshes[(int)PrimitiveType.Cylinder] = (GenMeshCylinder(0.5f, 2f, 24), Matrix4x4.CreateTranslation(0f, -1f, 0f));
-        _meshes[(int)PrimitiveType.Plane] = (GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity);
-        _meshes[(int)PrimitiveType.Quad] = (GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f));
-        _meshes[(int)PrimitiveType.Disc] = (GenMeshPoly(32, 0.5f), Matrix4x4.Identity);
-
-        _meshes.CopyTo(_coarse, 0);
-        _coarse[(int)PrimitiveType.Sphere] = (GenMeshSphere(0.5f, 6, 8), Matrix4x4.Identity);
-        _coarse[(int)PrimitiveType.Capsule] = (CapsuleMesh.Generate(segments: 8, capRings: 2), Matrix4x4.Identity);
-        _coarse[(int)PrimitiveType.Cylinder] = (GenMeshCylinder(0.5f, 2f, 8), _meshes[(int)PrimitiveType.Cylinder].Offset);
+        var cylinderOffset = Matrix4x4.CreateTranslation(0f, -1f, 0f);
+        _levels[(int)PrimitiveType.Cube] = Single(GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
+        _levels[(int)PrimitiveType.Sphere] = [(GenMeshSphere(0.5f, 6, 8), Matrix4x4.Identity), (GenMeshSphere(0.5f, 8, 12), Matrix4x4.Identity), (GenMeshSphere(0.5f, 16, 24), Matrix4x4.Identity)];
+        _levels[(int)PrimitiveType.Capsule] = [(CapsuleMesh.Generate(8, 2), Matrix4x4.Identity), (CapsuleMesh.Generate(12, 4), Matrix4x4.Identity), (CapsuleMesh.Generate(24, 8), Matrix4x4.Identity)];
+        _levels[(int)PrimitiveType.Cylinder] = [(GenMeshCylinder(0.5f, 2f, 8), cylinderOffset), (GenMeshCylinder(0.5f, 2f, 12), cylinderOffset), (GenMeshCylinder(0.5f, 2f, 24), cylinderOffset)];
+        _levels[(int)PrimitiveType.Plane] = Single(GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity);
+        _levels[(int)PrimitiveType.Quad] = Single(GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f));
+        _levels[(int)PrimitiveType.Disc] = Single(GenMeshPoly(32, 0.5f), Matrix4x4.Identity);
     }
 
-    /// <summary>The GPU mesh of <paramref name="primitive"/> and its offset (row-vector convention).</summary>
-    public (Mesh Mesh, Matrix4x4 Offset) Get(PrimitiveType primitive) => _meshes[(int)primitive];
+    /// <summary>How many levels of detail each primitive has (one mesh for all three where it has no curve).</summary>
+    public static int Levels => 3;
 
-    /// <summary>The mesh the shadow map draws for <paramref name="primitive"/>: coarser where it is round.</summary>
-    public (Mesh Mesh, Matrix4x4 Offset) GetCoarse(PrimitiveType primitive) => _coarse[(int)primitive];
+    /// <summary>The level of detail for a round primitive of <paramref name="pixelRadius"/> pixels on screen: 0 coarsest.</summary>
+    public static int Level(float pixelRadius) => pixelRadius <= LevelRadii[0] ? 0 : pixelRadius <= LevelRadii[1] ? 1 : 2;
+
+    /// <summary>The GPU mesh of <paramref name="primitive"/> at <paramref name="level"/> and its offset (row-vector convention).</summary>
+    public (Mesh Mesh, Matrix4x4 Offset) Get(PrimitiveType primitive, int level) => _levels[(int)primitive][level];
+
+    /// <summary>The mesh the shadow map draws for <paramref name="primitive"/>: the coarsest.</summary>
+    public (Mesh Mesh, Matrix4x4 Offset) GetCoarse(PrimitiveType primitive) => _levels[(int)primitive][0];
 
     public void Dispose()
     {
-        foreach (var (mesh, _) in _meshes)
+        foreach (var levels in _levels)
         {
-            UnloadMesh(mesh);
-        }
-
-        foreach (var primitive in (ReadOnlySpan<PrimitiveType>)[PrimitiveType.Sphere, PrimitiveType.Capsule, PrimitiveType.Cylinder])
-        {
-            UnloadMesh(_coarse[(int)primitive].Mesh);
+            foreach (var (mesh, _) in levels.Distinct())
+            {
+                UnloadMesh(mesh);
+            }
         }
     }
+
+    /// <summary>The radius up to which a polygon of <paramref name="segments"/> sides is within half a pixel of its circle.</summary>
+    private static float Outline(int segments) => 0.5f / (1f - MathF.Cos(MathF.PI / segments));
+
+    private static (Mesh, Matrix4x4)[] Single(Mesh mesh, Matrix4x4 offset) => [(mesh, offset), (mesh, offset), (mesh, offset)];
 }

@@ -27,8 +27,11 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private readonly ShaderProgram _plain;
     private readonly ShaderProgram _instanced;
     private readonly ShadowMap _shadowMap = new();
+    private readonly List<Matrix4x4>[] _byLevel = [.. Enumerable.Range(0, PrimitiveMeshes.Levels).Select(_ => new List<Matrix4x4>())];
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
     private Matrix4x4 _view;
+    private Matrix4x4 _viewProjection;
+    private float _pixelsPerUnit;
     private bool _disposed;
 
     /// <summary>Compiles the shaders and uploads the primitive meshes; call after the window opened.</summary>
@@ -90,6 +93,10 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         }
 
         _view = view.View;
+        _viewProjection = view.View * view.Projection;
+
+        // Pixels per world unit at clip w = 1 (a view depth of 1, or anywhere in an orthographic view).
+        _pixelsPerUnit = 0.5f * Rlgl.GetFramebufferHeight() * MathF.Abs(view.Projection.M22);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -101,8 +108,11 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         Rlgl.DisableBackfaceCulling();
         _plain.SetLight(view);
         _instanced.SetLight(view);
-        _plain.SetShadows(view.ShadowMatrix, _shadowMap.Depth);
-        _instanced.SetShadows(view.ShadowMatrix, _shadowMap.Depth);
+        _plain.SetShadows(view.ShadowMatrix);
+        _instanced.SetShadows(view.ShadowMatrix);
+        Rlgl.ActiveTextureSlot(ShaderProgram.ShadowMapUnit);
+        Rlgl.EnableTexture(view.ShadowMatrix is null ? 0u : _shadowMap.Depth.Id);
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <inheritdoc/>
@@ -116,7 +126,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
         _plain.SetShading(shading);
         _plain.SetColor(color);
-        var (gpuMesh, offset) = _meshes.Get(mesh.Primitive);
+        var (gpuMesh, offset) = _meshes.Get(mesh.Primitive, LevelOf(localToWorld));
         Raylib_cs.Raylib.DrawMesh(gpuMesh, _plain.Material, Matrix4x4.Transpose(offset * localToWorld));
 
         if (seeThrough)
@@ -128,10 +138,34 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     /// <inheritdoc/>
     public void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, Color color, Shading shading)
     {
+        var seeThrough = color.A < 1f;
+        if (seeThrough)
+        {
+            Rlgl.DisableDepthMask();
+        }
+
         _instanced.SetShading(shading);
         _instanced.SetColor(color);
-        var (gpuMesh, offset) = _meshes.Get(mesh.Primitive);
-        Raylib_cs.Raylib.DrawMeshInstanced(gpuMesh, _instanced.Material, Transposed(localToWorld, offset), localToWorld.Length);
+        foreach (var matrix in localToWorld)
+        {
+            _byLevel[LevelOf(matrix)].Add(matrix);
+        }
+
+        for (var level = 0; level < _byLevel.Length; level++)
+        {
+            var copies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_byLevel[level]);
+            if (copies.Length > 0)
+            {
+                var (gpuMesh, offset) = _meshes.Get(mesh.Primitive, level);
+                Raylib_cs.Raylib.DrawMeshInstanced(gpuMesh, _instanced.Material, Transposed(copies, offset), copies.Length);
+                _byLevel[level].Clear();
+            }
+        }
+
+        if (seeThrough)
+        {
+            Rlgl.EnableDepthMask();
+        }
     }
 
     /// <inheritdoc/>
@@ -237,6 +271,16 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         }
 
         return _instanceMatrices;
+    }
+
+    /// <summary>The level of detail a unit primitive placed by <paramref name="localToWorld"/> needs at its size on screen.</summary>
+    private int LevelOf(in Matrix4x4 localToWorld)
+    {
+        var scale = MathF.Max(new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length(), MathF.Max(
+            new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).Length(),
+            new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length()));
+        var depth = Vector4.Transform(new Vector4(localToWorld.Translation, 1f), _viewProjection).W;
+        return depth <= 0f ? PrimitiveMeshes.Levels - 1 : PrimitiveMeshes.Level(0.5f * scale * _pixelsPerUnit / depth);
     }
 
     private static void Vertex(Vector3 point) => Rlgl.Vertex3f(point.X, point.Y, point.Z);

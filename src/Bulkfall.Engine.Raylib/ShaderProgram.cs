@@ -35,12 +35,15 @@ internal sealed unsafe class ShaderProgram : IDisposable
         _shadowsOn = GetShaderLocation(shader, "shadowsOn");
         _lightViewProjection = GetShaderLocation(shader, "lightViewProjection");
 
-        // raylib binds material map i to texture unit i and sets the sampler at the map's location.
-        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(shader, "shadowMap");
+        // The map sits on a unit of its own: raylib rebinds the low units for material maps and its 2D batch.
+        SetShaderValue(shader, GetShaderLocation(shader, "shadowMap"), ShadowMapUnit, ShaderUniformDataType.Int);
         var material = LoadMaterialDefault();
         material.Shader = shader;
         Material = material;
     }
+
+    /// <summary>The texture unit the shadow map is bound to while a pass draws: above every unit raylib uses.</summary>
+    public const int ShadowMapUnit = 15;
 
     public Material Material { get; }
 
@@ -51,18 +54,13 @@ internal sealed unsafe class ShaderProgram : IDisposable
         SetShaderValue(Material.Shader, _ambientColor, new System.Numerics.Vector3(view.AmbientColor.R, view.AmbientColor.G, view.AmbientColor.B), ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Samples <paramref name="map"/> through <paramref name="lightViewProjection"/> (System.Numerics form), or no shadows when it is null.</summary>
-    public void SetShadows(System.Numerics.Matrix4x4? lightViewProjection, Texture2D map)
+    /// <summary>Samples the map on <see cref="ShadowMapUnit"/> through <paramref name="lightViewProjection"/> (System.Numerics form), or no shadows when it is null.</summary>
+    public void SetShadows(System.Numerics.Matrix4x4? lightViewProjection)
     {
         SetShaderValue(Material.Shader, _shadowsOn, lightViewProjection is null ? 0 : 1, ShaderUniformDataType.Int);
         if (lightViewProjection is { } matrix)
         {
             SetShaderValueMatrix(Material.Shader, _lightViewProjection, System.Numerics.Matrix4x4.Transpose(matrix));
-            Material.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
-        }
-        else
-        {
-            Material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         }
     }
 

@@ -27,11 +27,14 @@ internal static class Shaders
         """;
 
     // raylib passes view × projection as mvp for instanced draws and each copy's model matrix as an attribute.
+    // That attribute sits at location 10 in every instanced program, above raylib's fixed ones (position 0, normal 2, ...):
+    // raylib leaves a per-copy divisor on whatever locations it took in each mesh's vertex arrays, so a matrix placed by
+    // the linker over the normal's location in one program fed later draws of that mesh one normal per copy.
     public const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 lightViewProjection;
         out vec3 fragNormal;
@@ -112,7 +115,7 @@ internal static class Shaders
     public const string DepthInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         void main()
         {

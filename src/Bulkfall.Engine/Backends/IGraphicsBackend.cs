@@ -23,7 +23,7 @@ public interface IGraphicsBackend : IDisposable
     /// <summary>Draws <paramref name="mesh"/> placed by <paramref name="localToWorld"/> in <paramref name="color"/>.</summary>
     void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Color color, Shading shading);
 
-    /// <summary>Draws one copy of <paramref name="mesh"/> per matrix, all in <paramref name="color"/>, <see cref="Shading.Lit"/> or <see cref="Shading.LitShadowed"/>.</summary>
+    /// <summary>Draws one copy of <paramref name="mesh"/> per matrix, all in <paramref name="color"/> (see-through copies of one colour blend alike in any order).</summary>
     void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, Color color, Shading shading);
 
     /// <summary>Draws unlit particles; see-through ones blend over what is behind them.</summary>

@@ -42,7 +42,10 @@ public sealed class Material
         set => _unlit = value;
     }
 
-    /// <summary>Lets the backend draw opaque renderers that share this material and mesh in one instanced call.</summary>
+    /// <summary>
+    /// Marks the material for instanced drawing, as content may. The render queue draws every opaque copy of one mesh, colour
+    /// and shading in one instanced call whatever this says, so inline materials of equal colour batch as well as a shared one.
+    /// </summary>
     public bool EnableInstancing
     {
         get => _enableInstancing;

@@ -1,26 +1,30 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Bulkfall.Engine.Backends;
 
 namespace Bulkfall.Engine.Rendering;
 
 /// <summary>
-/// One camera's draws for one frame, in backend order: opaque meshes (instanced where a material allows),
-/// see-through meshes far to near, then particles. Its lists are reused from frame to frame.
+/// One camera's draws for one frame, in backend order: opaque meshes, then see-through meshes far to near, then
+/// particles. Draws that look the same (one mesh, one colour, one shading) go to the backend together in one
+/// instanced call, whichever material objects they came from, so copies of a template with inline materials
+/// batch as if they shared one: every opaque copy in the view, and see-through copies that come one after
+/// another far to near (copies of one colour blend the same in any order). Its lists are reused from frame to frame.
 /// </summary>
 internal sealed class RenderQueue
 {
     private static readonly Comparison<MeshDraw> FarToNear = (a, b) => b.Depth.CompareTo(a.Depth);
 
-    private readonly List<MeshDraw> _opaque = [];
     private readonly List<MeshDraw> _transparent = [];
-    private readonly Dictionary<(Mesh, Material, Shading), InstanceGroup> _groups = [];
+    private readonly List<Matrix4x4> _run = [];
+    private readonly Dictionary<DrawKey, InstanceGroup> _groups = [];
     private readonly List<InstanceGroup> _usedGroups = [];
     private readonly List<(ParticleShape Shape, ReadOnlyMemory<ParticleInstance> Particles)> _particles = [];
-    private readonly List<(Mesh, Material, Shading)> _staleGroups = [];
+    private readonly List<DrawKey> _staleGroups = [];
     private Vector3 _eye;
     private int _frame;
 
-    /// <summary>Starts a frame: forgets the instanced groups no camera drew in the last one, so materials that are gone are not held.</summary>
+    /// <summary>Starts a frame: forgets the groups no camera drew in the last one, so meshes that are gone are not held.</summary>
     public void BeginFrame()
     {
         _frame++;
@@ -44,7 +48,6 @@ internal sealed class RenderQueue
     public void Reset(Vector3 eye)
     {
         _eye = eye;
-        _opaque.Clear();
         _transparent.Clear();
         _particles.Clear();
         foreach (var group in _usedGroups)
@@ -56,26 +59,22 @@ internal sealed class RenderQueue
         _usedGroups.Clear();
     }
 
-    /// <summary>Queues a mesh in a material: opaque, instanced or see-through by the material.</summary>
+    /// <summary>Queues a mesh in a material: opaque or see-through by the material.</summary>
     public void AddMesh(Mesh mesh, Material material, in Matrix4x4 matrix, Shading shading)
     {
         if (material.IsTransparent)
         {
             AddTransparent(mesh, matrix, material.Color, shading);
         }
-        else if (material.EnableInstancing && shading is Shading.Lit or Shading.LitShadowed)
-        {
-            AddInstance(mesh, material, matrix, shading);
-        }
         else
         {
-            _opaque.Add(new MeshDraw(mesh, matrix, material.Color, shading, 0f));
+            AddOpaque(new DrawKey(mesh, material.Color, shading), matrix);
         }
     }
 
     /// <summary>Queues a see-through mesh, drawn after every opaque one, far to near.</summary>
     public void AddTransparent(Mesh mesh, in Matrix4x4 matrix, Color color, Shading shading) =>
-        _transparent.Add(new MeshDraw(mesh, matrix, color, shading, Vector3.DistanceSquared(matrix.Translation, _eye)));
+        _transparent.Add(new MeshDraw(new DrawKey(mesh, color, shading), matrix, Vector3.DistanceSquared(matrix.Translation, _eye)));
 
     /// <summary>Queues particles; the memory must stay unchanged until the queue is submitted.</summary>
     public void AddParticles(ParticleShape shape, ReadOnlyMemory<ParticleInstance> particles)
@@ -89,27 +88,27 @@ internal sealed class RenderQueue
     /// <summary>Hands every queued draw to <paramref name="backend"/>; returns the draw calls made.</summary>
     public int Submit(IGraphicsBackend backend)
     {
-        foreach (var draw in _opaque)
-        {
-            backend.DrawMesh(draw.Mesh, draw.Matrix, draw.Color, draw.Shading);
-        }
-
+        var calls = 0;
         foreach (var group in _usedGroups)
         {
-            if (group.Matrices.Count == 1)
-            {
-                backend.DrawMesh(group.Mesh, group.Matrices[0], group.Material.Color, group.Shading);
-            }
-            else
-            {
-                backend.DrawMeshInstanced(group.Mesh, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(group.Matrices), group.Material.Color, group.Shading);
-            }
+            Draw(backend, group.Key, CollectionsMarshal.AsSpan(group.Matrices));
+            calls++;
         }
 
         _transparent.Sort(FarToNear);
-        foreach (var draw in _transparent)
+        for (var start = 0; start < _transparent.Count;)
         {
-            backend.DrawMesh(draw.Mesh, draw.Matrix, draw.Color, draw.Shading);
+            var key = _transparent[start].Key;
+            _run.Clear();
+            var end = start;
+            for (; end < _transparent.Count && _transparent[end].Key == key; end++)
+            {
+                _run.Add(_transparent[end].Matrix);
+            }
+
+            Draw(backend, key, CollectionsMarshal.AsSpan(_run));
+            calls++;
+            start = end;
         }
 
         foreach (var (shape, particles) in _particles)
@@ -117,15 +116,27 @@ internal sealed class RenderQueue
             backend.DrawParticles(shape, particles.Span);
         }
 
-        return _opaque.Count + _usedGroups.Count + _transparent.Count + _particles.Count;
+        return calls + _particles.Count;
     }
 
-    private void AddInstance(Mesh mesh, Material material, in Matrix4x4 matrix, Shading shading)
+    private static void Draw(IGraphicsBackend backend, in DrawKey key, ReadOnlySpan<Matrix4x4> matrices)
     {
-        if (!_groups.TryGetValue((mesh, material, shading), out var group))
+        if (matrices.Length == 1)
         {
-            group = new InstanceGroup(mesh, material, shading);
-            _groups[(mesh, material, shading)] = group;
+            backend.DrawMesh(key.Mesh, matrices[0], key.Color, key.Shading);
+        }
+        else
+        {
+            backend.DrawMeshInstanced(key.Mesh, matrices, key.Color, key.Shading);
+        }
+    }
+
+    private void AddOpaque(in DrawKey key, in Matrix4x4 matrix)
+    {
+        if (!_groups.TryGetValue(key, out var group))
+        {
+            group = new InstanceGroup(key);
+            _groups[key] = group;
         }
 
         if (!group.Used)
@@ -138,15 +149,14 @@ internal sealed class RenderQueue
         group.Matrices.Add(matrix);
     }
 
-    private readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 Matrix, Color Color, Shading Shading, float Depth);
+    /// <summary>What makes two draws look the same.</summary>
+    private readonly record struct DrawKey(Mesh Mesh, Color Color, Shading Shading);
 
-    private sealed class InstanceGroup(Mesh mesh, Material material, Shading shading)
+    private readonly record struct MeshDraw(DrawKey Key, Matrix4x4 Matrix, float Depth);
+
+    private sealed class InstanceGroup(DrawKey key)
     {
-        public Mesh Mesh { get; } = mesh;
-
-        public Material Material { get; } = material;
-
-        public Shading Shading { get; } = shading;
+        public DrawKey Key { get; } = key;
 
         public List<Matrix4x4> Matrices { get; } = [];
 

@@ -177,6 +177,57 @@ public sealed class RenderSystemTests : IDisposable
         Assert.Equal(Color.White, Assert.Single(_backend.Meshes).Color);
     }
 
+    // Each row: the second renderer's own material differs from the first's by this, and whether the two batch.
+    [Theory]
+    [InlineData("an equal colour", true)]
+    [InlineData("another colour", false)]
+    [InlineData("unlit", false)]
+    [InlineData("another mesh", false)]
+    public void Copies_with_their_own_materials_of_one_colour_batch_into_one_instanced_call(string difference, bool batched)
+    {
+        AddCamera();
+        var colour = new Color(0.9f, 0.2f, 0.4f);
+        for (var i = 0; i < 3; i++)
+        {
+            AddCube($"Copy{i}", new Vector3(i, 0f, 8f), colour);
+        }
+
+        var other = AddCube("Other", new Vector3(0f, 1f, 8f), difference == "another colour" ? Color.White : colour);
+        other.Material.Unlit = difference == "unlit";
+        if (difference == "another mesh")
+        {
+            other.Mesh = Mesh.Sphere;
+        }
+
+        _test.Step();
+
+        var (_, matrices, color, _) = Assert.Single(_backend.Instanced);
+        Assert.Equal(colour, color);
+        Assert.Equal(batched ? 4 : 3, matrices.Length);
+        Assert.Equal(batched ? 0 : 1, _backend.Meshes.Count);
+        Assert.Equal(batched ? 1 : 2, _test.World.Rendering.DrawCalls);
+    }
+
+    [Fact]
+    public void See_through_copies_of_one_colour_batch_only_while_they_come_one_after_another_far_to_near()
+    {
+        AddCamera();
+        var shade = new Color(0f, 0f, 0f, 0.5f);
+        var red = new Color(1f, 0f, 0f, 0.5f);
+        AddCube("Far", new Vector3(0f, 0f, 12f), shade);
+        AddCube("Farther", new Vector3(0.5f, 0f, 13f), shade);
+        AddCube("Red", new Vector3(0f, 0f, 10f), red);
+        AddCube("Near", new Vector3(0f, 0f, 8f), shade);
+
+        _test.Step();
+
+        var (_, matrices, color, _) = Assert.Single(_backend.Instanced);
+        Assert.Equal(shade, color);
+        Assert.Equal([13f, 12f], matrices.Select(m => m.Translation.Z));
+        Assert.Equal([red, shade], _backend.Meshes.Select(m => m.Color));
+        Assert.Equal(["instanced", "mesh", "mesh"], _backend.Calls.Where(c => c is "instanced" or "mesh"));
+    }
+
     [Fact]
     public void An_instancing_material_is_not_held_once_nothing_draws_it()
     {

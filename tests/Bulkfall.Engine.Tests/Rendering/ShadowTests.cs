@@ -137,8 +137,11 @@ public sealed class ShadowTests : IDisposable
         return new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
     }
 
+    // Equal white cubes of one shading are drawn together, so a renderer's draw may be one copy of an instanced call.
     private Shading ShadingOf(MeshRenderer renderer) =>
-        _backend.Meshes.Single(m => m.Matrix == renderer.Transform.LocalToWorldMatrix).Shading;
+        _backend.Meshes.Select(m => (Matrices: new[] { m.Matrix }, m.Shading))
+            .Concat(_backend.Instanced.Select(m => (m.Matrices, m.Shading)))
+            .Single(m => m.Matrices.Contains(renderer.Transform.LocalToWorldMatrix)).Shading;
 
     private MeshRenderer Cube(string name, Vector3 position)
     {
