@@ -3,7 +3,7 @@ using Bulkfall.Engine.Core;
 namespace Bulkfall.Desktop;
 
 /// <summary>
-/// Keeps what the player changes in the game's options (the volumes, fullscreen) in the settings file at
+/// Keeps what the player changes in the game's options (the volumes, fullscreen, shadows, render scale) in the settings file at
 /// once, over what the file holds: a one-run override from the command line is never written.
 /// </summary>
 internal sealed class SettingsWriter : IDisposable
@@ -17,6 +17,7 @@ internal sealed class SettingsWriter : IDisposable
         _folder = folder;
         world.Audio.VolumesChanged += WriteVolumes;
         world.Application.FullscreenChanged += WriteFullscreen;
+        world.Rendering.QualityChanged += WriteQuality;
     }
 
     /// <summary>Starts writing the changes of <paramref name="world"/> into the settings of <paramref name="folder"/>.</summary>
@@ -27,6 +28,7 @@ internal sealed class SettingsWriter : IDisposable
     {
         _world.Audio.VolumesChanged -= WriteVolumes;
         _world.Application.FullscreenChanged -= WriteFullscreen;
+        _world.Rendering.QualityChanged -= WriteQuality;
     }
 
     private void WriteVolumes() =>
@@ -34,4 +36,7 @@ internal sealed class SettingsWriter : IDisposable
 
     private void WriteFullscreen(bool fullscreen) =>
         UserSettingsFile.Save(_folder, UserSettingsFile.Load(_folder) with { Fullscreen = fullscreen });
+
+    private void WriteQuality() =>
+        UserSettingsFile.Save(_folder, UserSettingsFile.Load(_folder) with { Shadows = _world.Rendering.ShadowsEnabled, RenderScale = _world.Rendering.RenderScale });
 }

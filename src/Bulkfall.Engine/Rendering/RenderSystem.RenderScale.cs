@@ -11,6 +11,9 @@ public sealed partial class RenderSystem
 
     private float? _renderScale;
 
+    /// <summary>Raised when <see cref="RenderScale"/> or <see cref="ShadowsEnabled"/> changes (a host keeps them in its settings).</summary>
+    public event Action? QualityChanged;
+
     /// <summary>
     /// Rendered pixels per screen pixel in a window: above 1 smooths edges (the picture is filtered down),
     /// below 1 draws fewer pixels (it is filtered up). Null, the default, lets the host choose by its frame
@@ -20,8 +23,18 @@ public sealed partial class RenderSystem
     public float? RenderScale
     {
         get => _renderScale;
-        set => _renderScale = value is null or (>= MinRenderScale and <= MaxRenderScale)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, $"a render scale is from {MinRenderScale} to {MaxRenderScale}");
+        set
+        {
+            if (value is not null and not (>= MinRenderScale and <= MaxRenderScale))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"a render scale is from {MinRenderScale} to {MaxRenderScale}");
+            }
+
+            if (value != _renderScale)
+            {
+                _renderScale = value;
+                QualityChanged?.Invoke();
+            }
+        }
     }
 }

@@ -8,12 +8,24 @@ public sealed partial class RenderSystem
     private readonly ShadowCasterQueue _casters = new();
     private int _shadowMapSize = 1024;
     private float _shadowDistance = 50f;
+    private bool _shadowsEnabled = true;
 
     /// <summary>
     /// Whether the first enabled <see cref="DirectionalLight"/> casts shadows: mesh renderers with
     /// <see cref="MeshRenderer.CastShadows"/> darken those with <see cref="MeshRenderer.ReceiveShadows"/>. True by default.
     /// </summary>
-    public bool ShadowsEnabled { get; set; } = true;
+    public bool ShadowsEnabled
+    {
+        get => _shadowsEnabled;
+        set
+        {
+            if (value != _shadowsEnabled)
+            {
+                _shadowsEnabled = value;
+                QualityChanged?.Invoke();
+            }
+        }
+    }
 
     /// <summary>The shadow map's side in texels, a power of two from 256 to 8192; 1024 by default.</summary>
     /// <exception cref="ArgumentOutOfRangeException">Not a power of two in that range.</exception>

@@ -36,4 +36,23 @@ public sealed class RenderScaleTests : IDisposable
 
         Assert.Equal(1.5f, _test.World.Rendering.RenderScale);
     }
+
+    [Fact]
+    public void Quality_changed_is_raised_once_per_real_change_of_the_scale_or_the_shadows()
+    {
+        var rendering = _test.World.Rendering;
+        var raised = 0;
+        rendering.QualityChanged += () => raised++;
+
+        rendering.RenderScale = null; // already automatic
+        rendering.ShadowsEnabled = true; // already on
+        Assert.Equal(0, raised);
+
+        rendering.RenderScale = 0.5f;
+        rendering.RenderScale = 0.5f;
+        rendering.ShadowsEnabled = false;
+        rendering.ShadowsEnabled = false;
+        Assert.Throws<ArgumentOutOfRangeException>(() => rendering.RenderScale = 3f);
+        Assert.Equal(2, raised);
+    }
 }

@@ -19,10 +19,16 @@ public sealed class SettingsWriterTests
         world.Audio.EffectsVolume = 0.4f;
         Assert.Equal((0.2f, 0.4f), (UserSettingsFile.Load(folder.Path).MusicVolume, UserSettingsFile.Load(folder.Path).EffectsVolume));
         world.Application.IsFullscreen = true;
+        world.Rendering.ShadowsEnabled = false;
+        world.Rendering.RenderScale = 0.75f;
 
         var read = UserSettingsFile.Load(folder.Path);
         Assert.True(read.Fullscreen);
+        Assert.Equal((false, 0.75f), (read.Shadows, read.RenderScale));
         Assert.False(read.Ads);
+
+        world.Rendering.RenderScale = null;
+        Assert.Null(UserSettingsFile.Load(folder.Path).RenderScale);
     }
 
     [Fact]
@@ -47,4 +53,59 @@ public sealed class SettingsWriterTests
         Assert.Equal((1f, 1f, false), (reset.MusicVolume, reset.EffectsVolume, reset.Fullscreen));
         Assert.Equal(1f, sliders[0].Value);
     }
+
+    [Fact]
+    public void The_shadows_and_resolution_buttons_answer_the_keyboard_a_gamepad_and_the_mouse_and_the_file_follows_at_once()
+    {
+        using var game = new ShellWorld();
+        using var folder = new TempFolder();
+        using var writer = SettingsWriter.Attach(game.World, folder.Path);
+        var input = game.World.Input;
+        game.Dialogs.Open<OptionsDialog>(null);
+        game.Step(30);
+        UserSettings File() => UserSettingsFile.Load(folder.Path);
+        string? Label(string button) => game.World.FindByName(button)!.GetComponentInChildren<Engine.UI.Text>()!.Value;
+
+        // Keyboard: up from CLOSE past RESET and RESOLUTION to SHADOWS, then Enter.
+        Assert.Equal("CloseButton", game.World.UI.Focused?.SceneObject.Name);
+        foreach (var _ in Enumerable.Range(0, 3))
+        {
+            game.PressKey(Engine.Platform.Key.Up);
+        }
+
+        game.PressKey(Engine.Platform.Key.Enter);
+        Assert.False(File().Shadows);
+        Assert.Equal("SHADOWS: OFF", Label("ShadowsButton"));
+
+        // Gamepad: the D-pad down to RESOLUTION, then A.
+        input.SetGamepadConnected(true);
+        foreach (var button in new[] { Engine.Platform.GamepadButton.DPadDown, Engine.Platform.GamepadButton.South })
+        {
+            input.SetButton(button, true);
+            game.Step();
+            input.SetButton(button, false);
+            game.Step();
+        }
+
+        Assert.Equal(0.5f, File().RenderScale);
+        Assert.Equal("RESOLUTION: 50%", Label("ResolutionButton"));
+
+        // Mouse: a click on RESOLUTION steps on.
+        game.Tap(game.World.FindByName("ResolutionButton")!.GetComponent<Engine.UI.RectTransform>()!);
+        Assert.Equal(0.75f, File().RenderScale);
+        Assert.Equal(0.75f, game.World.Rendering.RenderScale);
+
+        game.Tap(game.World.FindByName("ResetButton")!.GetComponent<Engine.UI.RectTransform>()!);
+        Assert.Equal((true, (float?)null), (File().Shadows, File().RenderScale));
+        Assert.Equal("RESOLUTION: AUTO", Label("ResolutionButton"));
+    }
+
+    [Theory]
+    [InlineData(null, 0.5f)]
+    [InlineData(0.5f, 0.75f)]
+    [InlineData(0.6f, 0.75f)] // between steps, from the settings file
+    [InlineData(1.5f, 2f)]
+    [InlineData(2f, null)]
+    public void The_resolution_button_steps_up_and_wraps_to_automatic(float? scale, float? next) =>
+        Assert.Equal(next, OptionsDialog.NextResolution(scale));
 }
