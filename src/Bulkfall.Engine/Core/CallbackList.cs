@@ -1,24 +1,31 @@
 namespace Bulkfall.Engine.Core;
 
 /// <summary>
-/// Components that receive one per-frame callback, in the order they were enabled. Removal during a
-/// pass leaves a hole that is closed after the pass, so iterating never allocates and never skips.
+/// Components that receive one per-frame callback, in the order they were enabled. Each component keeps its place
+/// on the list (in its <see cref="CallbackSlots"/>), so removal finds it at once. Removal leaves a hole that one sweep
+/// closes after the pass, so iterating never allocates and never skips, and the order stays.
 /// </summary>
-internal sealed class CallbackList
+/// <param name="slot">Which of a component's slots holds its place on this list.</param>
+internal sealed class CallbackList(int slot)
 {
     private readonly List<Component?> _items = [];
     private bool _hasHoles;
 
     public int Count => _items.Count;
 
-    public void Add(Component component) => _items.Add(component);
+    public void Add(Component component)
+    {
+        _items.Add(component);
+        component.CallbackSlots[slot] = _items.Count;
+    }
 
     public void Remove(Component component)
     {
-        var index = _items.IndexOf(component);
+        var index = component.CallbackSlots[slot] - 1;
         if (index >= 0)
         {
             _items[index] = null;
+            component.CallbackSlots[slot] = 0;
             _hasHoles = true;
         }
     }
@@ -41,10 +48,22 @@ internal sealed class CallbackList
 
     private void Compact()
     {
-        if (_hasHoles)
+        if (!_hasHoles)
         {
-            _items.RemoveAll(static c => c is null);
-            _hasHoles = false;
+            return;
         }
+
+        var kept = 0;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (_items[i] is { } component)
+            {
+                _items[kept++] = component;
+                component.CallbackSlots[slot] = kept;
+            }
+        }
+
+        _items.RemoveRange(kept, _items.Count - kept);
+        _hasHoles = false;
     }
 }

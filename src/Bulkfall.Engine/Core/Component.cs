@@ -23,6 +23,7 @@ namespace Bulkfall.Engine.Core;
 public abstract class Component : EngineObject
 {
     private bool _enabled = true;
+    private CallbackSlots _callbackSlots;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -88,6 +89,9 @@ public abstract class Component : EngineObject
     internal bool HasStarted { get; set; }
 
     internal bool IsRegistered { get; set; }
+
+    /// <summary>The component's places on the world's per-frame callback lists.</summary>
+    internal ref CallbackSlots CallbackSlots => ref _callbackSlots;
 
     /// <summary>Starts a routine on this component; it runs to its first yield at once.</summary>
     /// <remarks>Routines may yield null (next frame), <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,

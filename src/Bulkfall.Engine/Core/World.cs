@@ -37,10 +37,10 @@ public sealed partial class World : IDisposable
     private static readonly int StageCount = Enum.GetValues<FrameStage>().Length;
     private static readonly AsyncLocal<World?> CurrentWorld = new();
 
-    private readonly CallbackList _updates = new();
-    private readonly CallbackList _fixedUpdates = new();
-    private readonly CallbackList _lateUpdates = new();
-    private readonly CallbackList _animations = new();
+    private readonly CallbackList _updates = new(slot: 0);
+    private readonly CallbackList _fixedUpdates = new(slot: 1);
+    private readonly CallbackList _lateUpdates = new(slot: 2);
+    private readonly CallbackList _animations = new(slot: 3);
     private readonly List<Component> _pendingStarts = [];
     private readonly List<EngineObject> _pendingDestroys = [];
     private readonly List<IWorldSystem> _systems = [];

@@ -8,8 +8,10 @@ namespace Bulkfall.Engine.Physics;
 /// What 3D and 2D colliders share: a shape that takes part in the physics of its kind (<see cref="Collider"/> in
 /// <see cref="PhysicsWorld"/>, <see cref="Collider2D"/> in <see cref="PhysicsWorld2D"/>), solid or a trigger.
 /// </summary>
-public abstract class ColliderBase : Component
+public abstract class ColliderBase : Component, ISlotted
 {
+    private int _slot = -1;
+
     [SerializeField]
     private bool _isTrigger;
 
@@ -43,6 +45,9 @@ public abstract class ColliderBase : Component
 
     /// <summary>True while the physics world counts the collider among its own.</summary>
     internal bool IsTracked { get; set; }
+
+    /// <inheritdoc/>
+    int ISlotted.Slot { get => _slot; set => _slot = value; }
 
     /// <summary>The shape's placement in its body's space when it was built.</summary>
     internal Matrix4x4 ShapeMatrix { get; set; }

@@ -12,7 +12,7 @@ namespace Bulkfall.Engine.Physics;
 /// object whose colliders have no rigid body above them. Keeps the body and the owner's transform in step.
 /// </summary>
 /// <remarks>A planar (2D) body is simulated at z = 0 whatever the transform's z, which it leaves as it is.</remarks>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ISlotted
 {
     // Turning dies down slowly; there is no linear drag, so a velocity set by game code is the velocity simulated.
     private const float AngularDamping = 0.005f;
@@ -56,6 +56,12 @@ internal sealed class PhysicsBody
     public bool IsStatic => Rigidbody is null;
 
     public int ColliderCount => _colliders.Count;
+
+    /// <inheritdoc/>
+    public int Slot { get; set; } = -1;
+
+    /// <summary>The collider attached <paramref name="index"/>th of those still on the body.</summary>
+    public ColliderBase ColliderAt(int index) => _colliders[index];
 
     /// <summary>The velocity the body entered the last step with (after pending forces).</summary>
     public Vector3 StepVelocity { get; private set; }

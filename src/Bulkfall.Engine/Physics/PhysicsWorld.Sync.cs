@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
         // Destroyed parts count as absent at once, before their disable callbacks at the end of the frame.
         for (var i = _bodies.Count - 1; i >= 0; i--)
         {
-            if (_bodies[i].Rigidbody is { IsDestroyed: true } rigidbody)
+            if (_bodies[i]?.Rigidbody is { IsDestroyed: true } rigidbody)
             {
                 Unregister(rigidbody);
             }
@@ -28,20 +28,23 @@ public sealed partial class PhysicsWorld
 
         for (var i = _colliders.Count - 1; i >= 0; i--)
         {
-            if (_colliders[i].IsDestroyed)
+            if (_colliders[i] is { IsDestroyed: true } collider)
             {
-                Unregister(_colliders[i]);
+                Unregister(collider);
             }
         }
 
-        foreach (var collider in _colliders)
+        // Removals since the last step left holes; one sweep closes them in order.
+        _colliders.Compact();
+        for (var i = 0; i < _colliders.Count; i++)
         {
-            PlaceShape(collider);
+            PlaceShape(_colliders[i]!);
         }
 
-        foreach (var body in _bodies)
+        _bodies.Compact();
+        for (var i = 0; i < _bodies.Count; i++)
         {
-            body.PushPoseIfMoved();
+            _bodies[i]!.PushPoseIfMoved();
         }
     }
 

@@ -27,8 +27,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private readonly bool _planar;
     private readonly JitterWorld _jitter;
     private readonly ContactReporter _reporter;
-    private readonly List<PhysicsBody> _bodies = [];
-    private readonly List<ColliderBase> _colliders = [];
+    private readonly SlotList<PhysicsBody> _bodies = new();
+    private readonly SlotList<ColliderBase> _colliders = new();
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = [];
     private readonly Dictionary<ulong, RigidBodyShape> _shapes = [];
     private int _lastId;
@@ -90,8 +90,13 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     {
         ArgumentNullException.ThrowIfNull(hash);
         Span<float> state = stackalloc float[13];
-        foreach (var body in _bodies.Where(b => !b.IsStatic))
+        for (var i = 0; i < _bodies.Count; i++)
         {
+            if (_bodies[i] is not { IsStatic: false } body)
+            {
+                continue;
+            }
+
             var (position, rotation, velocity, spin) = (body.Position, body.Rotation, body.Velocity, body.AngularVelocity);
             position.CopyTo(state);
             velocity.CopyTo(state[3..]);
@@ -109,9 +114,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     {
         _reporter.NextStep();
         Synchronize();
-        foreach (var body in _bodies)
+        for (var i = 0; i < _bodies.Count; i++)
         {
-            body.BeginStep(deltaTime);
+            _bodies[i]?.BeginStep(deltaTime);
         }
 
         // Most worlds leave one simulation empty (the game has no 2D bodies, menus have none at all): an empty
@@ -121,9 +126,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             _jitter.Step(deltaTime, multiThread: false);
         }
 
-        foreach (var body in _bodies)
+        for (var i = 0; i < _bodies.Count; i++)
         {
-            body.WritePose();
+            _bodies[i]?.WritePose();
         }
 
         _reporter.CollectCollisions(_jitter, _shapes);
@@ -150,12 +155,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         }
 
         // Its colliders stay registered and find their new body (another rigid body, or static) in the next sync.
-        foreach (var collider in _colliders)
+        for (var i = body.ColliderCount - 1; i >= 0; i--)
         {
-            if (collider.Body == body)
-            {
-                DetachShape(collider);
-            }
+            DetachShape(body.ColliderAt(i));
         }
 
         RemoveBody(body);
