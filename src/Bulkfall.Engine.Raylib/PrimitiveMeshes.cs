@@ -6,7 +6,7 @@ using PrimitiveType = Bulkfall.Engine.Rendering.PrimitiveType;
 namespace Bulkfall.Engine.Raylib;
 
 /// <summary>
-/// The built-in meshes on the GPU, generated once (by raylib, the capsule by our own generator) and
+/// The built-in meshes on the GPU, generated once (the cube and the flat ones by raylib, the round ones by ours) and
 /// shared by every draw. Each comes with the offset that puts raylib's mesh where the engine's primitive is.
 /// The round ones come in three levels of detail (8, 12 and 24 segments round), each drawn where its
 /// outline stays within half a pixel of a true circle: a spectator a few pixels tall needs a tenth of the
@@ -22,12 +22,11 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public PrimitiveMeshes()
     {
-        // raylib's cylinder stands on the origin, and its plane faces up; the engine's are centred and face −z.
-        var cylinderOffset = Matrix4x4.CreateTranslation(0f, -1f, 0f);
+        // raylib's plane faces up; the engine's quad faces −z.
         _levels[(int)PrimitiveType.Cube] = Single(GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
-        _levels[(int)PrimitiveType.Sphere] = [(GenMeshSphere(0.5f, 6, 8), Matrix4x4.Identity), (GenMeshSphere(0.5f, 8, 12), Matrix4x4.Identity), (GenMeshSphere(0.5f, 16, 24), Matrix4x4.Identity)];
-        _levels[(int)PrimitiveType.Capsule] = [(CapsuleMesh.Generate(8, 2), Matrix4x4.Identity), (CapsuleMesh.Generate(12, 4), Matrix4x4.Identity), (CapsuleMesh.Generate(24, 8), Matrix4x4.Identity)];
-        _levels[(int)PrimitiveType.Cylinder] = [(GenMeshCylinder(0.5f, 2f, 8), cylinderOffset), (GenMeshCylinder(0.5f, 2f, 12), cylinderOffset), (GenMeshCylinder(0.5f, 2f, 24), cylinderOffset)];
+        _levels[(int)PrimitiveType.Sphere] = [(RoundMesh.Sphere(8, 3), Matrix4x4.Identity), (RoundMesh.Sphere(12, 4), Matrix4x4.Identity), (RoundMesh.Sphere(24, 8), Matrix4x4.Identity)];
+        _levels[(int)PrimitiveType.Capsule] = [(RoundMesh.Capsule(8, 2), Matrix4x4.Identity), (RoundMesh.Capsule(12, 4), Matrix4x4.Identity), (RoundMesh.Capsule(24, 8), Matrix4x4.Identity)];
+        _levels[(int)PrimitiveType.Cylinder] = [(RoundMesh.Cylinder(8), Matrix4x4.Identity), (RoundMesh.Cylinder(12), Matrix4x4.Identity), (RoundMesh.Cylinder(24), Matrix4x4.Identity)];
         _levels[(int)PrimitiveType.Plane] = Single(GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity);
         _levels[(int)PrimitiveType.Quad] = Single(GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f));
         _levels[(int)PrimitiveType.Disc] = Single(GenMeshPoly(32, 0.5f), Matrix4x4.Identity);

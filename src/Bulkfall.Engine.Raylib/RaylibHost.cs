@@ -60,7 +60,7 @@ public sealed class RaylibHost : IDisposable
         ApplyFullscreen(options.Fullscreen);
         world.Application.FullscreenChanged += ApplyFullscreen;
 
-        var renderer = GlRenderer.Name();
+        var renderer = GlLibrary.RendererName();
         _autoScale = new AutoRenderScale(renderer);
         Log.Info("renderer '{0}'{1}", renderer, _autoScale.IsSoftware ? ": software, so the automatic render scale stays at 1" : "");
         _graphics = new RaylibGraphicsBackend();

@@ -51,9 +51,10 @@ internal static class Shaders
 
     // shading: 0 lit, 1 lit with shadows, 2 unlit, 3 a disc of radius 0.5 fading out towards its rim.
     // Shadows: the light's view is orthographic, so its map coordinates come from the vertex stage as they are.
-    // One tap of the nearest texel (measured: software GL pays for every extra instruction on millions of
-    // pixels), with a depth bias that grows as the surface turns away from the light, so lit faces do not
-    // shadow themselves.
+    // One lookup of a comparing sampler with linear filtering: the lit share of the four nearest texels, blended,
+    // so edges are soft ramps instead of texel steps at the cost of one fetch (software GL pays for every extra
+    // instruction on millions of pixels); a depth bias that grows as the surface turns from the light keeps lit
+    // faces from shadowing themselves.
     public const string Fragment = """
         #version 330
         in vec3 fragNormal;
@@ -65,7 +66,7 @@ internal static class Shaders
         uniform vec3 ambientColor;
         uniform int shading;
         uniform int shadowsOn;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         out vec4 finalColor;
         float lightShare(float facing)
         {
@@ -75,8 +76,7 @@ internal static class Shaders
                 return 1.0;
             }
             float bias = 0.0006 + 0.0024 * (1.0 - facing);
-            float d = p.z - bias;
-            return step(d, texture(shadowMap, p.xy).r);
+            return texture(shadowMap, vec3(p.xy, p.z - bias));
         }
         void main()
         {

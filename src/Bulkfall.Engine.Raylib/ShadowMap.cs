@@ -38,6 +38,12 @@ internal sealed unsafe class ShadowMap : IDisposable
                 throw new InvalidOperationException("the shadow map's framebuffer is not complete");
             }
 
+            // Compared and filtered as it is sampled: one lookup gives the lit share of the four nearest texels.
+            Rlgl.TextureParameters(depth, 0x2801, 0x2601);
+            Rlgl.TextureParameters(depth, 0x2800, 0x2601);
+            Rlgl.EnableTexture(depth);
+            GlLibrary.CompareBoundDepthTexture();
+            Rlgl.DisableTexture();
             Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
         }
 

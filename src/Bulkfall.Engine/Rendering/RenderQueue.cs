@@ -5,8 +5,9 @@ using Bulkfall.Engine.Backends;
 namespace Bulkfall.Engine.Rendering;
 
 /// <summary>
-/// One camera's draws for one frame, in backend order: opaque meshes, then see-through meshes far to near, then
-/// particles. Draws that look the same (one mesh, one colour, one shading) go to the backend together in one
+/// One camera's draws for one frame, in backend order: opaque meshes near to far (by each group's nearest copy,
+/// so the depth test spares a renderer the pixels hidden behind what is already drawn), then see-through meshes far
+/// to near, then particles. Draws that look the same (one mesh, one colour, one shading) go to the backend together in one
 /// instanced call, whichever material objects they came from, so copies of a template with inline materials
 /// batch as if they shared one: every opaque copy in the view, and see-through copies that come one after
 /// another far to near (copies of one colour blend the same in any order). Its lists are reused from frame to frame.
@@ -14,6 +15,7 @@ namespace Bulkfall.Engine.Rendering;
 internal sealed class RenderQueue
 {
     private static readonly Comparison<MeshDraw> FarToNear = (a, b) => b.Depth.CompareTo(a.Depth);
+    private static readonly Comparison<InstanceGroup> NearestFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
 
     private readonly List<MeshDraw> _transparent = [];
     private readonly List<Matrix4x4> _run = [];
@@ -89,6 +91,7 @@ internal sealed class RenderQueue
     public int Submit(IGraphicsBackend backend)
     {
         var calls = 0;
+        _usedGroups.Sort(NearestFirst);
         foreach (var group in _usedGroups)
         {
             Draw(backend, group.Key, CollectionsMarshal.AsSpan(group.Matrices));
@@ -139,13 +142,16 @@ internal sealed class RenderQueue
             _groups[key] = group;
         }
 
+        var depth = Vector3.DistanceSquared(matrix.Translation, _eye);
         if (!group.Used)
         {
             group.Used = true;
             group.LastFrame = _frame;
+            group.Nearest = depth;
             _usedGroups.Add(group);
         }
 
+        group.Nearest = MathF.Min(group.Nearest, depth);
         group.Matrices.Add(matrix);
     }
 
@@ -164,5 +170,8 @@ internal sealed class RenderQueue
         public bool Used { get; set; }
 
         public int LastFrame { get; set; }
+
+        /// <summary>The squared distance from the eye of the nearest copy queued in this pass.</summary>
+        public float Nearest { get; set; }
     }
 }

@@ -156,6 +156,23 @@ public sealed class RenderSystemTests : IDisposable
     }
 
     [Fact]
+    public void Opaque_groups_are_drawn_nearest_copy_first_so_hidden_pixels_fail_the_depth_test()
+    {
+        AddCamera();
+        var grey = new Color(0.5f, 0.5f, 0.5f);
+        AddCube("FarGrey", new Vector3(0f, 0f, 30f), grey);
+        AddCube("Floor", new Vector3(0f, -1f, 12f), Color.White);
+        AddCube("NearGrey", new Vector3(1f, 0f, 4f), grey);
+        AddCube("Red", new Vector3(0f, 0f, 8f), new Color(1f, 0f, 0f));
+
+        _test.Step();
+
+        Assert.Equal(["instanced", "mesh", "mesh"], _backend.Calls.Where(c => c is "instanced" or "mesh"));
+        Assert.Equal(grey, Assert.Single(_backend.Instanced).Color);
+        Assert.Equal([new Color(1f, 0f, 0f), Color.White], _backend.Meshes.Select(m => m.Color));
+    }
+
+    [Fact]
     public void Renderers_sharing_an_instancing_material_draw_in_one_instanced_call()
     {
         AddCamera();

@@ -1,0 +1,50 @@
+using System.Runtime.InteropServices;
+
+namespace Bulkfall.Engine.Raylib;
+
+/// <summary>
+/// The few OpenGL calls raylib does not pass on, asked of the system's GL library, which serves the context raylib
+/// made current: the renderer's name and the comparison state of a depth texture.
+/// </summary>
+internal static unsafe class GlLibrary
+{
+    private const uint Renderer = 0x1F01;
+    private const uint Texture2D = 0x0DE1;
+    private const uint TextureCompareMode = 0x884C;
+    private const uint TextureCompareFunc = 0x884D;
+    private const int CompareRefToTexture = 0x884E;
+    private const int LessOrEqual = 0x0203;
+
+    private static readonly nint Handle = Load();
+
+    /// <summary>The current context's GL_RENDERER, such as "llvmpipe (LLVM 15.0.7, 256 bits)"; "" when the library does not answer.</summary>
+    public static string RendererName()
+    {
+        if (Export("glGetString") is not { } export)
+        {
+            return "";
+        }
+
+        var text = ((delegate* unmanaged<uint, byte*>)export)(Renderer);
+        return text is null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+    }
+
+    /// <summary>Makes sampling the bound 2D depth texture compare against a reference depth (for a shadow sampler).</summary>
+    /// <exception cref="InvalidOperationException">The GL library is not there.</exception>
+    public static void CompareBoundDepthTexture()
+    {
+        var set = (delegate* unmanaged<uint, uint, int, void>)(Export("glTexParameteri") ?? throw new InvalidOperationException("the system's OpenGL library has no glTexParameteri"));
+        set(Texture2D, TextureCompareMode, CompareRefToTexture);
+        set(Texture2D, TextureCompareFunc, LessOrEqual);
+    }
+
+    private static nint? Export(string name) => Handle != 0 && NativeLibrary.TryGetExport(Handle, name, out var export) ? export : null;
+
+    private static nint Load()
+    {
+        var library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        return NativeLibrary.TryLoad(library, out var handle) ? handle : 0;
+    }
+}
