@@ -16,7 +16,7 @@ internal static class RaylibInput
     private const int Pad = 0;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
-    private static readonly HashSet<KeyboardKey> TappedKeys = [];
+    private static readonly List<KeyboardKey> TappedKeys = [];
 
     private static readonly (EngineButton Button, Raylib_cs.GamepadButton Raylib)[] Buttons =
     [
@@ -42,7 +42,8 @@ internal static class RaylibInput
     public static void Poll(Input input, Rect viewport, float pixelsPerUnit, IReadOnlyList<bool>? pointerChanges)
     {
         // A key pressed and released between two frames is only in raylib's queue of presses. Each
-        // press is reported as its own release and press, so the input shows every tap exactly once.
+        // press in it is reported as its own release and press, so the input shows every tap exactly
+        // once, two taps of one key as two.
         TappedKeys.Clear();
         for (var tapped = GetKeyPressed(); tapped != 0; tapped = GetKeyPressed())
         {
@@ -51,10 +52,13 @@ internal static class RaylibInput
 
         foreach (var (key, raylibKey) in Keys)
         {
-            if (TappedKeys.Contains(raylibKey))
+            foreach (var tapped in TappedKeys)
             {
-                input.SetKey(key, false);
-                input.SetKey(key, true);
+                if (tapped == raylibKey)
+                {
+                    input.SetKey(key, false);
+                    input.SetKey(key, true);
+                }
             }
 
             input.SetKey(key, IsKeyDown(raylibKey) || (key == Key.Escape && BackButtonDown()));

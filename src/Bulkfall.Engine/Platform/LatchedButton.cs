@@ -3,12 +3,13 @@ namespace Bulkfall.Engine.Platform;
 /// <summary>
 /// One button's state as the game sees it, frame by frame. The host may report a press and its release
 /// between two frames; the press still shows as held for one frame, so no tap is lost, and a release
-/// and a new press between two frames show as a release and then the press in the next frame.
+/// and a new press between two frames show as a release and then the press in the next frame. Several
+/// taps between two frames are kept in order: each shows as its own press, one frame after another's release.
 /// </summary>
 internal struct LatchedButton
 {
     private bool _raw;
-    private bool _pressed;
+    private int _pressesWaiting;
     private bool _released;
     private bool _heldBefore;
 
@@ -29,7 +30,7 @@ internal struct LatchedButton
     {
         if (held && !_raw)
         {
-            _pressed = true;
+            _pressesWaiting++;
         }
         else if (!held && _raw)
         {
@@ -47,12 +48,16 @@ internal struct LatchedButton
         {
             // A press since the last frame means it was let go in between: show the release now and
             // keep the new press for the next frame.
-            Held = _raw && !_released && !_pressed;
+            Held = _raw && !_released && _pressesWaiting == 0;
+        }
+        else if (_pressesWaiting > 0)
+        {
+            Held = true;
+            _pressesWaiting--;
         }
         else
         {
-            Held = _raw || _pressed;
-            _pressed = false;
+            Held = _raw;
         }
 
         _released = false;

@@ -27,6 +27,10 @@ public sealed class InputLatchTests
     [InlineData("pr|p||", "DUDH")] // pressed again while the first tap still shows
     [InlineData("p|r|p|r|", "DUDU")]
     [InlineData("rr|pp||", "-DH")] // repeated reports of the same state change nothing
+    [InlineData("prpr||||", "DUDU-")] // two taps between two frames are two presses, one frame apart
+    [InlineData("prprpr||||||", "DUDUDU-")]
+    [InlineData("prp||||", "DUDH")] // a tap, then a press still held
+    [InlineData("p|rprpr|||||", "DUDUDU")] // held, then two taps before the next frame
     public void A_press_reaches_the_game_exactly_once(string script, string seen)
     {
         foreach (var control in Enum.GetValues<Control>())
