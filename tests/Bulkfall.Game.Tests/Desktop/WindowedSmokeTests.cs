@@ -102,6 +102,13 @@ public sealed class WindowedSmokeTests
         var ground = image.Pixels[(900 * image.Width) + 270];
         Assert.True(Channel(sky, 2) > Channel(sky, 0), $"sky pixel {sky:X8} is not blue");
         Assert.True(Channel(ground, 1) > Channel(ground, 0) && Channel(ground, 1) > Channel(ground, 2), $"ground pixel {ground:X8} is not green");
+
+        // The red cube's front and top meet the light at different angles, so they differ in shade; one shade over
+        // both means its normals were lost (once, a per-copy divisor left on the normal's attribute by the shadow map's
+        // instanced draw of the posts).
+        var front = image.Pixels[(500 * image.Width) + 60];
+        var top = image.Pixels[(445 * image.Width) + 80];
+        Assert.True(Channel(top, 0) - Channel(front, 0) > 20, $"the cube's top {top:X8} and front {front:X8} are lit alike");
     }
 
     private static int Channel(uint rgba, int index) => (int)((rgba >> (24 - (8 * index))) & 0xFF);
