@@ -2,6 +2,7 @@ using System.Collections;
 using Bulkfall.Engine.Core;
 using Bulkfall.Game.ads;
 using Bulkfall.Game.dialog;
+using Bulkfall.Game.foundation;
 using Bulkfall.Game.ingame;
 
 namespace Bulkfall.Game.app;
@@ -18,6 +19,8 @@ public sealed class Campaign : Component
 {
     private InGameManager? _manager;
     private InGameManager.States _state;
+    private IAdvertisingService? _ads;
+    private bool _videoOnScreen;
 
     /// <summary>The index of the hero the next play selects: the one chosen on the title, else the one of the last play.</summary>
     public int Hero { get; set; }
@@ -40,6 +43,27 @@ public sealed class Campaign : Component
 
     /// <summary><paramref name="campaignScene"/> in the campaign, <paramref name="gameScene"/> otherwise.</summary>
     public static int Scene(World world, int gameScene, int campaignScene) => IsOn(world) ? campaignScene : gameScene;
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        _ads = World.Devices.Advertising;
+        if (_ads is not null)
+        {
+            _ads.RewardedVideoStarted += OnVideoShown;
+            _ads.RewardedVideoClosed += OnVideoGone;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        if (_ads is not null)
+        {
+            _ads.RewardedVideoStarted -= OnVideoShown;
+            _ads.RewardedVideoClosed -= OnVideoGone;
+        }
+    }
 
     /// <inheritdoc/>
     protected override void Update()
@@ -77,16 +101,21 @@ public sealed class Campaign : Component
             () => StartRoutine(AfterVideoRoutine(continued ? manager.ContinueRoutine() : BackToTitleRoutine()))));
     }
 
-    // A video's reward comes before the video has closed; the interstitial that follows waits for it to close.
-    private static IEnumerator AfterVideoRoutine(IEnumerator next)
+    // A video's reward comes while the video is still on screen, and the ad manager counts it played from then on;
+    // the next screen (and its interstitial, which cannot show over the video) waits until the player has closed it.
+    private IEnumerator AfterVideoRoutine(IEnumerator next)
     {
-        while (AdManager.Instance is { IsPlayingVideo: true })
+        while (_videoOnScreen)
         {
             yield return null;
         }
 
         yield return next;
     }
+
+    private void OnVideoShown() => _videoOnScreen = true;
+
+    private void OnVideoGone() => _videoOnScreen = false;
 
     private static IEnumerator BackToTitleRoutine()
     {

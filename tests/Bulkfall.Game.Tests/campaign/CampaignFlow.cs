@@ -2,6 +2,7 @@ using System.Numerics;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.UI;
+using Bulkfall.Game.ads;
 using Bulkfall.Game.app;
 using Bulkfall.Game.dialog;
 using Bulkfall.Game.ingame;
@@ -16,9 +17,10 @@ internal sealed class CampaignFlow : IDisposable
     private const int ShowFrames = 60;
 
     /// <param name="store">Writes the stored values the campaign is to open with, before the title screen loads.</param>
-    public CampaignFlow(Action? store = null)
+    /// <param name="ads">How the test ads behave; by default each closes itself when it ends.</param>
+    public CampaignFlow(Action? store = null, LocalAdSettings? ads = null)
     {
-        Game = new ShellWorld(campaign: true);
+        Game = new ShellWorld(ads, campaign: true);
         if (store is not null)
         {
             store();

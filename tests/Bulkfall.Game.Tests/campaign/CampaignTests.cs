@@ -2,6 +2,7 @@ using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Rendering;
 using Bulkfall.Engine.UI;
+using Bulkfall.Game.ads;
 using Bulkfall.Game.app;
 using Bulkfall.Game.chara;
 using Bulkfall.Game.data;
@@ -58,6 +59,38 @@ public sealed class CampaignTests
         flow.ReachTitle();
 
         Assert.Equal(("STAGE 3", 3, 0), (flow.Label("StageNo"), StandardSaveData.LoadStageId(), StandardSaveData.LoadPoint()));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_watched_video_leaves_the_play_as_it_is_until_the_player_closes_it(bool clear)
+    {
+        using var flow = new CampaignFlow(ads: new LocalAdSettings { RewardedVideoSeconds = 0.5f });
+        flow.Play();
+        var played = flow.Manager;
+        if (clear)
+        {
+            flow.Clear();
+        }
+        else
+        {
+            flow.Miss();
+        }
+
+        flow.Tap("YesButton");
+        Assert.True(flow.Game.Host.RunUntil(() => flow.Game.Ads.Showing is { IsFinished: true }, 600), "no reward");
+        flow.Game.Step(120);
+
+        // Rewarded, still on screen: nothing has moved on behind it.
+        Assert.Same(played, flow.World.FindFirst<InGameManager>());
+        Assert.False(SceneTransitionManager.Instance!.IsLoading);
+        flow.Game.Ads.Close();
+        Assert.True(flow.Game.Host.RunUntil(() => flow.Game.Ads.Showing is { Kind: AdUnit.Interstitial, IsFinished: true }, 600), "no interstitial");
+        flow.Game.Ads.Close();
+        flow.RunUntil(() => clear ? flow.World.FindFirst<ResultManager>() is not null : flow.World.FindFirst<InGameManager>() is { State: InGameManager.States.InGame } next && next != played);
+
+        Assert.DoesNotContain(flow.Game.Log.Errors, e => e.Contains("509", StringComparison.Ordinal));
     }
 
     [Fact]
