@@ -9,8 +9,9 @@ namespace Bulkfall.Engine.UI;
 /// Moves a focus between the controls the pointer could reach (drawn last frame, not covered, responding
 /// and navigable) with the arrow keys, Tab, the D-pad and the left stick, and presses the focused one
 /// with Enter, Space or the gamepad's south button. With nothing focused the control marked to take the
-/// first focus, else the first in reading order, has it. The focus frame shows once navigation is used
-/// and hides when the pointer is pressed.
+/// first focus, else the first in reading order, has it; a control that lost the focus only because
+/// something came over it (a dialog) has it back once it can be reached again. The focus frame shows once
+/// navigation is used and hides when the pointer is pressed.
 /// </summary>
 /// <remarks>
 /// A scroll view's controls are reachable also where they lie outside its viewport, as scrolling would
@@ -24,6 +25,7 @@ internal sealed class FocusNavigator(UISystem system)
 
     private readonly List<Reachable> _reachable = [];
     private Vector2 _stickBefore;
+    private Selectable? _coveredFocus;
 
     public Selectable? Focused { get; set; }
 
@@ -50,7 +52,7 @@ internal sealed class FocusNavigator(UISystem system)
         var before = Focused;
         if (Focused is null || IndexOf(Focused) < 0)
         {
-            Focused = FirstFocus();
+            Focused = Regain(Focused);
         }
 
         var step = Direction(input);
@@ -164,6 +166,24 @@ internal sealed class FocusNavigator(UISystem system)
         }
 
         return false;
+    }
+
+    // The focus lost: back to the control a cover took it from, once that is in reach again; else the first focus.
+    // A lost control still shown and responding is only covered, and is remembered to return to.
+    private Selectable Regain(Selectable? lost)
+    {
+        if (_coveredFocus is { } covered && IndexOf(covered) >= 0)
+        {
+            _coveredFocus = null;
+            return covered;
+        }
+
+        if (lost is not null && lost.IsInteractable())
+        {
+            _coveredFocus = lost;
+        }
+
+        return FirstFocus();
     }
 
     private Selectable FirstFocus()

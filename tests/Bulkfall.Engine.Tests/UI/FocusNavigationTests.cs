@@ -147,6 +147,34 @@ public sealed class FocusNavigationTests
         Assert.Equal(0, left.ClickCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_dialog_takes_the_focus_and_gives_it_back_to_the_control_it_covered_when_it_goes(bool destroyed)
+    {
+        var (ui, _, _, right) = Menu();
+        using var __ = ui;
+        ui.System.Focused = right;
+        var dialog = ui.AddCanvas("Dialog", sortOrder: 1);
+        var cover = ui.Add("Cover", dialog, Vector2.Zero, Vector2.One, size: Vector2.Zero);
+        cover.SceneObject.AddComponent<Image>();
+        var ok = ui.AddButton("Ok", new(270, 200), new(200, 80), cover);
+        ui.Step(2);
+        Assert.Same(ok, ui.System.Focused);
+
+        if (destroyed)
+        {
+            Engine.Core.EngineObject.Destroy(dialog.SceneObject);
+        }
+        else
+        {
+            dialog.SceneObject.SetActive(false);
+        }
+
+        ui.Step(2);
+        Assert.Same(right, ui.System.Focused);
+    }
+
     [Fact]
     public void The_focus_frame_is_drawn_round_the_focused_control()
     {

@@ -229,6 +229,8 @@ public sealed class CampaignTests
 
         Assert.Null(flow.TopDialog);
         Assert.Equal((0, 5), (StandardSaveData.LoadPoint(), CharacterSkinSaveData.LoadUserCharacterSkinIdList()[^1]));
+        flow.Game.Step(2);
+        Assert.Same(bubblegum.GetComponent<Button>(), flow.World.UI.Focused); // back where the dialog took it from
     }
 
     [Fact]
