@@ -19,10 +19,11 @@ public sealed class DebugFunctionDeleteSaveData : DebugFunctionBase
         _secondButtonObject.SetActive(true);
     }
 
-    /// <summary>Bound to the confirming button.</summary>
+    /// <summary>Bound to the confirming button; the row shows its first button again, ready for another deletion.</summary>
     public void OnClickSecond()
     {
         _secondButtonObject.SetActive(false);
+        _firstButtonObject.SetActive(true);
         World.Preferences.DeleteAll();
         SceneTransitionManager.Instance?.Load(SceneBuildIndex.InGameScene);
     }

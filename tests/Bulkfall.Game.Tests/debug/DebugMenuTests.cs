@@ -149,6 +149,22 @@ public sealed class DebugMenuTests : IDisposable
         Assert.True(SceneTransitionManager.Instance!.IsLoading);
         Assert.True(_game.Host.RunUntil(() => !SceneTransitionManager.Instance.IsLoading, 600));
         Assert.Same(Menu, _opener.Menu);
+
+        // The row is not left empty: its first button is back.
+        Assert.Equal((true, false), (Find("Panel/DeleteSaveData/FirstButton").ActiveSelf, Find("Panel/DeleteSaveData/SecondButton").ActiveSelf));
+    }
+
+    [Fact]
+    public void The_menus_fps_line_and_key_hint_stay_clear_of_the_banner()
+    {
+        PressKey(Key.F1);
+        var banner = _game.World.FindByName("Banner")!.GetComponent<RectTransform>()!.CanvasRect;
+
+        foreach (var line in new[] { "Panel/Fps", "Panel/Hint" })
+        {
+            var rect = Find(line).GetComponent<RectTransform>()!.CanvasRect;
+            Assert.True(rect.YMax <= banner.Y || rect.Y >= banner.YMax, $"{line} {rect} overlaps the banner {banner}");
+        }
     }
 
     [Fact]
