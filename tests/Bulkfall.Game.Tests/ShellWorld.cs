@@ -61,6 +61,15 @@ public sealed class ShellWorld : IDisposable
         Step();
     }
 
+    /// <summary>Presses gamepad <paramref name="button"/> for a frame and releases it for the next.</summary>
+    public void PressButton(GamepadButton button)
+    {
+        World.Input.SetButton(button, true);
+        Step();
+        World.Input.SetButton(button, false);
+        Step();
+    }
+
     /// <summary>Presses and releases the pointer on the centre of <paramref name="target"/>, as a player would.</summary>
     public void Tap(Engine.UI.RectTransform target)
     {

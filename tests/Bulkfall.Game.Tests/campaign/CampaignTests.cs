@@ -122,13 +122,11 @@ public sealed class CampaignTests
             if (input == "keyboard")
             {
                 flow.Game.PressKey(key);
-                return;
             }
-
-            flow.World.Input.SetButton(button, true);
-            flow.Game.Step();
-            flow.World.Input.SetButton(button, false);
-            flow.Game.Step();
+            else
+            {
+                flow.Game.PressButton(button);
+            }
         }
 
         if (input == "pointer")
@@ -203,10 +201,7 @@ public sealed class CampaignTests
             }
             else
             {
-                flow.World.Input.SetButton(button!.Value, true);
-                flow.Game.Step();
-                flow.World.Input.SetButton(button.Value, false);
-                flow.Game.Step();
+                flow.Game.PressButton(button!.Value);
             }
         }
 
