@@ -36,9 +36,11 @@ internal sealed class DesktopApp
     private PlayBot? _bot;
     private CampaignBot? _campaignBot;
     private RecordingSession? _recording;
+    private Logger? _log;
 
-    private DesktopApp(DesktopOptions options, TextWriter output, TextWriter error, Func<string, string?> environment)
+    private DesktopApp(DesktopOptions options, TextWriter output, TextWriter error, Func<string, string?> environment, Logger? log)
     {
+        _log = log;
         _options = options;
         _output = output;
         _error = error;
@@ -46,7 +48,12 @@ internal sealed class DesktopApp
     }
 
     /// <summary>Runs the application; returns the process exit code.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<string, string?> environment)
+    /// <param name="args">The command line.</param>
+    /// <param name="output">Where reports go.</param>
+    /// <param name="error">Where problems with the command line or the machine go.</param>
+    /// <param name="environment">The environment's variables.</param>
+    /// <param name="log">The log of the run's world, which the run also writes to standard error and the log file; a new one when null.</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<string, string?> environment, Logger? log = null)
     {
         DesktopOptions options;
         try
@@ -78,20 +85,20 @@ internal sealed class DesktopApp
             return UsageError;
         }
 
-        var app = new DesktopApp(options, output, error, environment);
+        var app = new DesktopApp(options, output, error, environment, log);
         try
         {
             return options.Replay is { } replay ? app.RunReplay(replay) : options.Headless ? app.RunHeadless() : app.RunWindowed();
         }
         finally
         {
-            Log.CloseFile();
+            app._log?.CloseFile();
         }
     }
 
     private int RunHeadless()
     {
-        using var world = new World();
+        using var world = new World(log: _log);
         if (OpenDataFolder(world) is not { } settings)
         {
             return Failure;
@@ -136,7 +143,7 @@ internal sealed class DesktopApp
             return UsageError;
         }
 
-        using var world = new World();
+        using var world = new World(log: _log);
         if (OpenDataFolder(world) is not { } settings)
         {
             return Failure;
@@ -169,7 +176,7 @@ internal sealed class DesktopApp
 
     private int RunWindowed()
     {
-        using var world = new World();
+        using var world = new World(log: _log);
         if (OpenDataFolder(world) is not { } settings)
         {
             return Failure;
@@ -183,10 +190,10 @@ internal sealed class DesktopApp
         using var host = new RaylibHost(world, window) { Stats = NewStats() };
         Configure(world, settings);
         using var writer = SettingsWriter.Attach(world, DataFolders.Resolve(_options.DataDirectory, _environment).Settings);
-        PageOpener.Connect(world, SystemBrowser.Open);
+        PageOpener.Connect(world, page => SystemBrowser.Open(page, world.Log));
         var saved = host.Run(_options.Frames, _options.QuitAfter, _options.Screenshot);
         _recording?.Save();
-        RememberedWindow.Keep(host, _options, DataFolders.Resolve(_options.DataDirectory, _environment).Settings);
+        RememberedWindow.Keep(host, _options, DataFolders.Resolve(_options.DataDirectory, _environment).Settings, world.Log);
         var report = _bot?.Report;
 
         // The world goes before the window, so whatever its objects free still has a GPU to free it on.
@@ -212,11 +219,14 @@ internal sealed class DesktopApp
     /// <summary>Opens the log and the preferences, and reads the settings with the command line's overrides; null when the data folder is unusable.</summary>
     private UserSettings? OpenDataFolder(World world)
     {
+        // The world's messages go to standard error and, once it is open, to the log file.
+        _log = world.Log;
+        _log.WriteToStandardError = true;
         var folders = DataFolders.Resolve(_options.DataDirectory, _environment);
         try
         {
             Directory.CreateDirectory(folders.Data);
-            OpenLog(folders.LogFile);
+            OpenLog(_log, folders.LogFile);
             world.OpenPreferences(folders.Data);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -225,18 +235,18 @@ internal sealed class DesktopApp
             return null;
         }
 
-        return _options.Override(UserSettingsFile.Load(folders.Settings));
+        return _options.Override(UserSettingsFile.Load(folders.Settings, _log));
     }
 
     // This run's log starts a new file, the older runs' move up one number; the first line says which build wrote it.
-    private static void OpenLog(string path)
+    private static void OpenLog(Logger log, string path)
     {
         var notRotated = LogRotation.Rotate(path, DataFolders.LogRuns);
-        Log.OpenFile(path, DataFolders.LogFileMaxBytes);
-        Log.Info(BuildInfo.Line);
+        log.OpenFile(path, DataFolders.LogFileMaxBytes);
+        log.Info(BuildInfo.Line);
         if (notRotated is not null)
         {
-            Log.Warning("the older log files could not be moved ({0}); this run is added to the last one", notRotated);
+            log.Warning("the older log files could not be moved ({0}); this run is added to the last one", notRotated);
         }
     }
 

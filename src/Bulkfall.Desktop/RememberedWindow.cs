@@ -1,3 +1,4 @@
+using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Raylib;
 
 namespace Bulkfall.Desktop;
@@ -19,8 +20,8 @@ internal static class RememberedWindow
         Fullscreen = settings.Fullscreen,
     };
 
-    /// <summary>Writes where <paramref name="host"/>'s window is into the settings of <paramref name="folder"/>.</summary>
-    public static void Keep(RaylibHost host, DesktopOptions options, string folder)
+    /// <summary>Writes where <paramref name="host"/>'s window is into the settings of <paramref name="folder"/>, logging a failure to <paramref name="log"/>.</summary>
+    public static void Keep(RaylibHost host, DesktopOptions options, string folder, Logger log)
     {
         if (options.ChoosesWindow)
         {
@@ -28,13 +29,13 @@ internal static class RememberedWindow
         }
 
         var window = host.Windowed;
-        UserSettingsFile.Save(folder, UserSettingsFile.Load(folder) with
+        UserSettingsFile.Save(folder, UserSettingsFile.Load(folder, log) with
         {
             WindowX = window.X,
             WindowY = window.Y,
             WindowWidth = Math.Clamp(window.Width, UserSettings.MinWindowSide, UserSettings.MaxWindowSide),
             WindowHeight = Math.Clamp(window.Height, UserSettings.MinWindowSide, UserSettings.MaxWindowSide),
             Fullscreen = host.IsFullscreen,
-        });
+        }, log);
     }
 }

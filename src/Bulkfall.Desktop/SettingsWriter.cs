@@ -32,11 +32,11 @@ internal sealed class SettingsWriter : IDisposable
     }
 
     private void WriteVolumes() =>
-        UserSettingsFile.Save(_folder, UserSettingsFile.Load(_folder) with { MusicVolume = _world.Audio.MusicVolume, EffectsVolume = _world.Audio.EffectsVolume });
+        UserSettingsFile.Save(_folder, UserSettingsFile.Load(_folder, _world.Log) with { MusicVolume = _world.Audio.MusicVolume, EffectsVolume = _world.Audio.EffectsVolume }, _world.Log);
 
     private void WriteFullscreen(bool fullscreen) =>
-        UserSettingsFile.Save(_folder, UserSettingsFile.Load(_folder) with { Fullscreen = fullscreen });
+        UserSettingsFile.Save(_folder, UserSettingsFile.Load(_folder, _world.Log) with { Fullscreen = fullscreen }, _world.Log);
 
     private void WriteQuality() =>
-        UserSettingsFile.Save(_folder, UserSettingsFile.Load(_folder) with { Shadows = _world.Rendering.ShadowsEnabled, RenderScale = _world.Rendering.RenderScale });
+        UserSettingsFile.Save(_folder, UserSettingsFile.Load(_folder, _world.Log) with { Shadows = _world.Rendering.ShadowsEnabled, RenderScale = _world.Rendering.RenderScale }, _world.Log);
 }

@@ -22,8 +22,8 @@ internal static class SystemBrowser
         return start;
     }
 
-    /// <summary>Opens <paramref name="page"/>; a machine without a browser gets a warning.</summary>
-    public static void Open(Uri page)
+    /// <summary>Opens <paramref name="page"/>; a machine without a browser gets a warning in <paramref name="log"/>.</summary>
+    public static void Open(Uri page, Logger log)
     {
         try
         {
@@ -31,7 +31,7 @@ internal static class SystemBrowser
         }
         catch (Win32Exception e)
         {
-            Log.Warning("could not open '{0}' in a browser: {1}", page.AbsoluteUri, e.Message);
+            log.Warning("could not open '{0}' in a browser: {1}", page.AbsoluteUri, e.Message);
         }
     }
 }

@@ -46,9 +46,10 @@ internal static class UserSettingsFile
         SettingKey.Number("testAdInterstitialSeconds", "Test ads: seconds an interstitial counts down.", 0f, UserSettings.MaxAdSeconds, s => s.TestAdInterstitialSeconds, (s, v) => s with { TestAdInterstitialSeconds = v }),
     ];
 
-    /// <summary>Reads the settings of <paramref name="folder"/>, creating, writing or repairing as needed; a failure is logged, never thrown.</summary>
-    public static UserSettings Load(string folder)
+    /// <summary>Reads the settings of <paramref name="folder"/>, creating, writing or repairing as needed; a failure is logged (to <see cref="Logger.Unowned"/> without <paramref name="log"/>), never thrown.</summary>
+    public static UserSettings Load(string folder, Logger? log = null)
     {
+        log ??= Logger.Unowned;
         var path = Path.Combine(folder, FileName);
         byte[]? bytes;
         try
@@ -58,26 +59,26 @@ internal static class UserSettingsFile
         catch (FileRefusedException e)
         {
             // A link, a pipe or a huge file is moved away whole, never copied or followed.
-            Recover(path, new UserSettings(), e.Reason, move: true);
+            Recover(path, new UserSettings(), e.Reason, move: true, log);
             return new UserSettings();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("settings file '{0}' cannot be read ({1}); the defaults are used", path, e.Message);
+            log.Error("settings file '{0}' cannot be read ({1}); the defaults are used", path, e.Message);
             return new UserSettings();
         }
 
         if (bytes is null)
         {
             var defaults = new UserSettings();
-            TryWrite(path, defaults);
+            TryWrite(path, defaults, log);
             return defaults;
         }
 
         var (settings, problems) = Read(bytes);
         if (problems.Count > 0)
         {
-            Recover(path, settings, string.Join("; ", problems), move: false);
+            Recover(path, settings, string.Join("; ", problems), move: false, log);
         }
 
         return settings;
@@ -143,8 +144,8 @@ internal static class UserSettingsFile
         return text.ToString();
     }
 
-    /// <summary>Writes <paramref name="settings"/> into the settings file of <paramref name="folder"/>; a failure is logged, never thrown.</summary>
-    public static void Save(string folder, UserSettings settings) => TryWrite(Path.Combine(folder, FileName), settings);
+    /// <summary>Writes <paramref name="settings"/> into the settings file of <paramref name="folder"/>; a failure is logged (to <see cref="Logger.Unowned"/> without <paramref name="log"/>), never thrown.</summary>
+    public static void Save(string folder, UserSettings settings, Logger? log = null) => TryWrite(Path.Combine(folder, FileName), settings, log ?? Logger.Unowned);
 
     private static UserSettings ReadProperty(JsonProperty property, SettingKey? key, UserSettings settings, List<string> problems)
     {
@@ -169,24 +170,24 @@ internal static class UserSettingsFile
         return raw.Length <= ShownValueLength ? raw : raw[..ShownValueLength] + "…";
     }
 
-    private static void Recover(string path, UserSettings settings, string problem, bool move)
+    private static void Recover(string path, UserSettings settings, string problem, bool move, Logger log)
     {
         if (!SafeFile.TryKeepAside(path, move, out var aside, out var failure))
         {
             // Without a copy the file stays as the user left it.
-            Log.Error(
+            log.Error(
                 "settings file '{0}' cannot be read ({1}) and could not be kept as '{2}' ({3}); the defaults are used for what could not be read",
                 path, problem, aside, failure);
             return;
         }
 
-        Log.Error(
+        log.Error(
             "settings file '{0}' cannot be read ({1}); it was kept as '{2}' and the defaults are used for what could not be read",
             path, problem, aside);
-        TryWrite(path, settings);
+        TryWrite(path, settings, log);
     }
 
-    private static void TryWrite(string path, UserSettings settings)
+    private static void TryWrite(string path, UserSettings settings, Logger log)
     {
         try
         {
@@ -195,7 +196,7 @@ internal static class UserSettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("settings could not be written to '{0}': {1}", path, e.Message);
+            log.Error("settings could not be written to '{0}': {1}", path, e.Message);
         }
     }
 }

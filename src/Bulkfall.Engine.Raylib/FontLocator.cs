@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
+using Bulkfall.Engine.Core;
 
 namespace Bulkfall.Engine.Raylib;
 
@@ -26,7 +27,8 @@ public static class FontLocator
 
     /// <summary>The font to use, or null when none is found (raylib's built-in font then serves).</summary>
     /// <param name="preferred">A font file chosen by a setting; used when it is a .ttf or .otf file that passes the check.</param>
-    public static FontFile? Find(string? preferred)
+    /// <param name="log">Where fonts that cannot be used are reported.</param>
+    public static FontFile? Find(string? preferred, Logger log)
     {
         if (!string.IsNullOrEmpty(preferred))
         {
@@ -35,10 +37,10 @@ public static class FontLocator
                 return chosen;
             }
 
-            Core.Log.Warning("font '{0}' cannot be used ({1}); looking for a system font", preferred, problem);
+            log.Warning("font '{0}' cannot be used ({1}); looking for a system font", preferred, problem);
         }
 
-        return SystemCandidates().Select(ReadOrWarn).FirstOrDefault(f => f is not null);
+        return SystemCandidates().Select(file => ReadOrWarn(file, log)).FirstOrDefault(f => f is not null);
     }
 
     private static IEnumerable<string> SystemCandidates()
@@ -62,7 +64,7 @@ public static class FontLocator
     }
 
     // A system font that is missing is simply not there; one that is there but damaged is worth a word.
-    private static FontFile? ReadOrWarn(string file)
+    private static FontFile? ReadOrWarn(string file, Logger log)
     {
         if (!File.Exists(file))
         {
@@ -74,7 +76,7 @@ public static class FontLocator
             return font;
         }
 
-        Core.Log.Warning("font '{0}' cannot be used ({1}); trying the next one", file, problem);
+        log.Warning("font '{0}' cannot be used ({1}); trying the next one", file, problem);
         return null;
     }
 

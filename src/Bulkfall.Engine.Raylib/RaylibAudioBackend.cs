@@ -1,4 +1,5 @@
 using Bulkfall.Engine.Backends;
+using Bulkfall.Engine.Core;
 using static Raylib_cs.Raylib;
 
 namespace Bulkfall.Engine.Raylib;
@@ -7,7 +8,7 @@ namespace Bulkfall.Engine.Raylib;
 /// Sound through raylib's audio device. Every voice streams its clip from the file (WAV or OGG), so a
 /// voice can seek, report its position and loop; a voice that plays the same clip again reuses its stream.
 /// </summary>
-/// <remarks>Open the device first (<see cref="TryOpenDevice"/>); disposing frees every stream and closes the device.</remarks>
+/// <remarks>Open the device first (<see cref="TryOpenDevice(Logger)"/>); disposing frees every stream and closes the device.</remarks>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
     private readonly OwnedResources<RaylibVoice> _voices = new();
@@ -17,8 +18,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
     }
 
-    /// <summary>Opens the default sound device; null (after one warning) when there is none, so the game runs silent.</summary>
-    public static RaylibAudioBackend? TryOpenDevice()
+    /// <summary>Opens the default sound device; null (after one warning to <paramref name="log"/>) when there is none, so the game runs silent.</summary>
+    public static RaylibAudioBackend? TryOpenDevice(Logger log)
     {
         InitAudioDevice();
         if (IsAudioDeviceReady())
@@ -26,7 +27,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             return new RaylibAudioBackend();
         }
 
-        Core.Log.Warning("no sound device is ready: the game runs silent");
+        log.Warning("no sound device is ready: the game runs silent");
         return null;
     }
 

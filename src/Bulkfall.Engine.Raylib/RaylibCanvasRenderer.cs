@@ -1,10 +1,11 @@
 using System.Numerics;
 using Bulkfall.Engine.Backends;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
+using Bulkfall.Engine.Core;
 using Color = Bulkfall.Engine.Rendering.Color;
+using Raylib_cs;
 using Rect = Bulkfall.Engine.Rendering.Rect;
 using Texture = Bulkfall.Engine.Rendering.Texture;
+using static Raylib_cs.Raylib;
 
 namespace Bulkfall.Engine.Raylib;
 
@@ -19,12 +20,12 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
     private readonly Font _font;
     private readonly bool _ownsFont;
 
-    /// <summary>Loads <paramref name="fontFile"/>, or uses raylib's built-in font when it is null or cannot be loaded.</summary>
-    public RaylibCanvasRenderer(FontFile? fontFile)
+    /// <summary>Loads <paramref name="fontFile"/>, or uses raylib's built-in font when it is null or cannot be loaded (saying so to <paramref name="log"/>).</summary>
+    public RaylibCanvasRenderer(FontFile? fontFile, Logger log)
     {
         if (fontFile is null)
         {
-            Core.Log.Warning("no TrueType font was found on this machine; text uses raylib's built-in font");
+            log.Warning("no TrueType font was found on this machine; text uses raylib's built-in font");
         }
         else if (TryLoad(fontFile, out var font))
         {
@@ -34,7 +35,7 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
         }
         else
         {
-            Core.Log.Warning("font '{0}' could not be loaded; text uses raylib's built-in font", fontFile.Path);
+            log.Warning("font '{0}' could not be loaded; text uses raylib's built-in font", fontFile.Path);
         }
 
         _font = GetFontDefault();

@@ -62,12 +62,12 @@ public sealed class RaylibHost : IDisposable
 
         var renderer = GlLibrary.RendererName();
         _autoScale = new AutoRenderScale(renderer);
-        Log.Info("renderer '{0}'{1}", renderer, _autoScale.IsSoftware ? ": software, so the automatic render scale stays at 1" : "");
+        _world.Log.Info("renderer '{0}'{1}", renderer, _autoScale.IsSoftware ? ": software, so the automatic render scale stays at 1" : "");
         _graphics = new RaylibGraphicsBackend();
-        _canvas = new RaylibCanvasRenderer(FontLocator.Find(options.FontFile));
+        _canvas = new RaylibCanvasRenderer(FontLocator.Find(options.FontFile, world.Log), world.Log);
         world.Rendering.Backend = _graphics;
         world.CanvasRenderer = _canvas;
-        _audio = RaylibAudioBackend.TryOpenDevice();
+        _audio = RaylibAudioBackend.TryOpenDevice(world.Log);
         if (_audio is not null)
         {
             world.Audio.Backend = _audio;
@@ -291,7 +291,7 @@ public sealed class RaylibHost : IDisposable
             return true;
         }
 
-        Log.Error("the screenshot could not be written to '{0}'", file);
+        _world.Log.Error("the screenshot could not be written to '{0}'", file);
         return false;
     }
 }

@@ -4,7 +4,8 @@ using Bulkfall.Engine.Hosting;
 namespace Bulkfall.Tests;
 
 /// <summary>
-/// A headless world with one empty scene loaded, stepped at 60 frames per second. Its preference store lives in
+/// A headless world with one empty scene loaded, stepped at 60 frames per second, logging to the test's
+/// <see cref="LogCapture"/> when one is alive. Its preference store lives in
 /// <paramref name="dataFolder"/>, or in a temporary folder of its own that is deleted with it.
 /// </summary>
 public sealed class TestWorld : IDisposable
@@ -13,7 +14,7 @@ public sealed class TestWorld : IDisposable
 
     public TestWorld(string? contentRoot = null, string? dataFolder = null)
     {
-        World = new World(contentRoot);
+        World = new World(contentRoot, LogCapture.ActiveLogger);
         Host = new HeadlessHost(World);
         if (dataFolder is null)
         {

@@ -31,7 +31,6 @@ public class BotPlayBenchmark
     [IterationSetup]
     public void StartPlaying()
     {
-        Log.WriteToStandardError = false;
         _data = Directory.CreateTempSubdirectory("bulkfall-bot-").FullName;
         _world = new World();
         _world.OpenPreferences(_data);

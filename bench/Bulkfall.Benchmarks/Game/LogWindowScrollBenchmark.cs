@@ -22,13 +22,9 @@ public class LogWindowScrollBenchmark
     private World _world = null!;
     private RectTransform _content = null!;
     private float _direction = 1f;
-    private bool _wasWritingToStandardError;
-
     [GlobalSetup]
     public void Setup()
     {
-        _wasWritingToStandardError = Log.WriteToStandardError;
-        Log.WriteToStandardError = false;
         _world = new World();
         var template = _world.Resources.Load<SceneObject>("Debug/DebugMenu")!;
         var window = EngineObject.Instantiate(template).GetComponentInChildren<LogMessageWindow>(includeInactive: true)!;
@@ -36,7 +32,7 @@ public class LogWindowScrollBenchmark
         window.Show();
         for (var i = 0; i < Messages; i++)
         {
-            Log.Info("message " + i.ToString(CultureInfo.InvariantCulture));
+            _world.Log.Info("message " + i.ToString(CultureInfo.InvariantCulture));
         }
 
         _content = window.Transform.Find("Window/LogList/Content")!.SceneObject.GetComponent<RectTransform>()!;
@@ -47,7 +43,6 @@ public class LogWindowScrollBenchmark
     public void Cleanup()
     {
         _world.Dispose();
-        Log.WriteToStandardError = _wasWritingToStandardError;
     }
 
     [Benchmark]

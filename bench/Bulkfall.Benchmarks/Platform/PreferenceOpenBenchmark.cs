@@ -21,7 +21,6 @@ public class PreferenceOpenBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToStandardError = false;
         Directory.CreateDirectory(_folder);
         var text = new StringBuilder("{\"format\":\"bulkfall-preferences\",\"version\":1,\"entries\":[\n");
         for (var i = 0; text.Length + 40 < Bytes; i++)

@@ -35,7 +35,7 @@ internal static class AnimationEventDispatcher
             }
             catch (TargetInvocationException e)
             {
-                Log.Exception(e.InnerException ?? e);
+                Logger.Of(target).Exception(e.InnerException ?? e);
             }
         }
 

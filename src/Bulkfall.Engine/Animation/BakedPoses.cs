@@ -44,7 +44,7 @@ internal sealed class BakedPoses
             var track = clip.Tracks[i];
             if (!IsTransformTrack(track))
             {
-                Log.Warning("baked animation '{0}' on '{1}': track {2} ('{3}' {4}) is not a transform track; a baked player skips it", clip.Name, root.SceneObject.Name, i, track.Path, track.Property);
+                Logger.Of(root.SceneObject).Warning("baked animation '{0}' on '{1}': track {2} ('{3}' {4}) is not a transform track; a baked player skips it", clip.Name, root.SceneObject.Name, i, track.Path, track.Property);
                 continue;
             }
 

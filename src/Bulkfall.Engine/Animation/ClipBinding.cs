@@ -23,7 +23,7 @@ internal sealed class ClipBinding
             }
             else
             {
-                Log.Warning("animation clip '{0}', track {1} ('{2}' {3}{4}) on '{5}': {6}", clip.Name, i, track.Path, track.Component is null ? string.Empty : track.Component + ".", track.Property, root.SceneObject.Name, problem);
+                Logger.Of(root.SceneObject).Warning("animation clip '{0}', track {1} ('{2}' {3}{4}) on '{5}': {6}", clip.Name, i, track.Path, track.Component is null ? string.Empty : track.Component + ".", track.Property, root.SceneObject.Name, problem);
             }
         }
 

@@ -54,7 +54,7 @@ public sealed class AudioClip
         catch (Exception e) when (e is InvalidDataException or IOException or NotSupportedException or UnauthorizedAccessException)
         {
             LoadState = AudioDataLoadState.Failed;
-            Log.Error("{0}: cannot load the audio data: {1}", File, e.Message);
+            _audio.Log.Error("{0}: cannot load the audio data: {1}", File, e.Message);
             return false;
         }
     }

@@ -20,11 +20,15 @@ public sealed class AudioSystem : IWorldSystem
     private float _musicVolume = 1f;
     private float _effectsVolume = 1f;
 
-    internal AudioSystem(Resources resources, Time time)
+    internal AudioSystem(Resources resources, Time time, Logger log)
     {
         _time = time;
+        Log = log;
         resources.Register([".wav", ".ogg"], LoadClip);
     }
+
+    /// <summary>The log of the world the sound belongs to.</summary>
+    internal Logger Log { get; }
 
     /// <summary>The sound device; silent (<see cref="NullAudioBackend"/>) until a host sets a real one.</summary>
     /// <exception cref="InvalidOperationException">Set after clip data was loaded or a voice was made with the previous backend.</exception>

@@ -31,6 +31,10 @@ public abstract class Component : EngineObject
     /// <summary>The placement of <see cref="SceneObject"/>.</summary>
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>The log of this component's world (<see cref="Logger.Unowned"/> while it is in none).</summary>
+    /// <remarks>So a component's <c>Log.Warning(…)</c> goes to its own world's log.</remarks>
+    protected internal Logger Log => Logger.Of(SceneObject);
+
     /// <summary>The world the component lives in; throws for components on templates.</summary>
     public World World => SceneObject.World ?? throw new InvalidOperationException($"{GetType().Name} on '{SceneObject.Name}' is not in a scene");
 

@@ -81,7 +81,7 @@ public sealed class Routine : IWaitCondition
         }
         catch (Exception e)
         {
-            Log.Exception(e);
+            Owner.Log.Exception(e);
         }
 
         Stop();

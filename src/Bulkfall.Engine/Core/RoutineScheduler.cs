@@ -17,7 +17,7 @@ public sealed class RoutineScheduler
         var routine = new Routine(owner, body, _time);
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
-            Log.Warning("routine not started: '{0}' is inactive", owner.SceneObject.Name);
+            owner.Log.Warning("routine not started: '{0}' is inactive", owner.SceneObject.Name);
             routine.Stop();
             return routine;
         }

@@ -114,7 +114,7 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
-            Log.Error("scene '{0}' could not be loaded: {1}", operation.Definition.Name, e.Message);
+            _world.Log.Error("scene '{0}' could not be loaded: {1}", operation.Definition.Name, e.Message);
             _pending.Remove(operation);
             operation.Fail(e);
         }

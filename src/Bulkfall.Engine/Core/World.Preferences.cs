@@ -24,6 +24,6 @@ public sealed partial class World
             throw new InvalidOperationException("this world already has a preference store");
         }
 
-        return AddSystem(new PreferenceSystem(PreferenceStore.Open(folder))).Store;
+        return AddSystem(new PreferenceSystem(PreferenceStore.Open(folder, Log))).Store;
     }
 }

@@ -50,8 +50,12 @@ public sealed partial class World : IDisposable
     private ICanvasRenderer _canvasRenderer = new NullCanvasRenderer();
 
     /// <summary>Creates a world reading resources from <paramref name="contentRoot"/> (default: content/ beside the binaries).</summary>
-    public World(string? contentRoot = null)
+    /// <param name="contentRoot">The content folder.</param>
+    /// <param name="log">The log its messages go to; a new one of its own (writing nowhere until the host says) when null.</param>
+    public World(string? contentRoot = null, Logger? log = null)
     {
+        Log = log ?? new Logger();
+        Application = new Application(Log);
         for (var i = 0; i < _stages.Length; i++)
         {
             _stages[i] = [];
@@ -71,7 +75,7 @@ public sealed partial class World : IDisposable
         Rendering = AddSystem(new RenderSystem(Resources));
         AddSystem(Rendering.OwnedTextures);
         AddSystem(UI);
-        Audio = AddSystem(new AudioSystem(Resources, Time));
+        Audio = AddSystem(new AudioSystem(Resources, Time, Log));
         AnimationContent.Register(Resources);
         Resources.Register([Video.VideoClip.Extension], (file, _) => Video.VideoClip.Read(file));
         Current = this;
@@ -87,6 +91,9 @@ public sealed partial class World : IDisposable
         get => CurrentWorld.Value;
         private set => CurrentWorld.Value = value;
     }
+
+    /// <summary>The log of everything in this world.</summary>
+    public Logger Log { get; }
 
     /// <summary>Frame and fixed-step time.</summary>
     public Time Time { get; }
@@ -110,7 +117,7 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Application controls: frame rate, focus, quitting, opening web pages.</summary>
-    public Application Application { get; } = new();
+    public Application Application { get; }
 
     /// <summary>The routines of all components.</summary>
     public RoutineScheduler Routines { get; }

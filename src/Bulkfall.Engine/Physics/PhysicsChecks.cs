@@ -25,7 +25,7 @@ internal static class PhysicsChecks
             return value;
         }
 
-        Log.Error("{0} on '{1}': {2} {3} is invalid value; using {4}", owner.GetType().Name, owner.SceneObject.Name, field, value, fallback);
+        owner.Log.Error("{0} on '{1}': {2} {3} is invalid value; using {4}", owner.GetType().Name, owner.SceneObject.Name, field, value, fallback);
         return fallback;
     }
 

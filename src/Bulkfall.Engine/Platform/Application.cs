@@ -1,7 +1,9 @@
+using Bulkfall.Engine.Core;
+
 namespace Bulkfall.Engine.Platform;
 
-/// <summary>Application controls that the game sets and the host honours.</summary>
-public sealed class Application
+/// <summary>Application controls that the game sets and the host honours; refusals are logged to <paramref name="log"/>.</summary>
+public sealed class Application(Logger log)
 {
     private bool _fullscreen;
 
@@ -57,7 +59,7 @@ public sealed class Application
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
-            Core.Log.Warning("refused to open '{0}': only http and https pages open", url);
+            log.Warning("refused to open '{0}': only http and https pages open", url);
             return false;
         }
 

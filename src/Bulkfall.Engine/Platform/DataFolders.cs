@@ -27,7 +27,7 @@ public sealed record DataFolders(string Data, string Settings)
 
     private const string AppFolderName = "Bulkfall";
 
-    /// <summary>The full path of the log file, beside the preferences; the host opens it with <see cref="Core.Log.OpenFile"/>.</summary>
+    /// <summary>The full path of the log file, beside the preferences; the host opens it with <see cref="Core.Logger.OpenFile"/>.</summary>
     public string LogFile => Path.Combine(Data, LogFileName);
 
     /// <summary>Resolves the folders from the host's value, then the environment, then the platform's defaults.</summary>

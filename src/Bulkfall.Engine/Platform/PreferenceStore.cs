@@ -27,11 +27,13 @@ public sealed class PreferenceStore : IDisposable
 
     private readonly Dictionary<string, PreferenceValue> _entries;
     private readonly FileStream _lock;
+    private readonly Logger _log;
     private bool _disposed;
     private bool _failureReported;
 
-    private PreferenceStore(string folder, FileStream lockFile, Dictionary<string, PreferenceValue> entries)
+    private PreferenceStore(string folder, FileStream lockFile, Dictionary<string, PreferenceValue> entries, Logger log)
     {
+        _log = log;
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         _lock = lockFile;
@@ -52,9 +54,11 @@ public sealed class PreferenceStore : IDisposable
     /// <see cref="Dispose"/>. A damaged, truncated or foreign file is copied to
     /// <c>prefs.json.corrupt-&lt;time&gt;</c>, logged as one error naming both files, and replaced by the entries that could be read.
     /// </summary>
+    /// <param name="folder">The data folder.</param>
+    /// <param name="log">Where problems with the file are reported; <see cref="Logger.Unowned"/> when null.</param>
     /// <exception cref="PreferenceStoreLockedException">Another open store (usually another running copy) holds the folder.</exception>
     /// <exception cref="IOException">The folder cannot be created or read, or its lock file cannot be opened.</exception>
-    public static PreferenceStore Open(string folder)
+    public static PreferenceStore Open(string folder, Logger? log = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         var full = Path.GetFullPath(folder);
@@ -62,7 +66,7 @@ public sealed class PreferenceStore : IDisposable
         var lockFile = TakeLock(full);
         try
         {
-            var store = new PreferenceStore(full, lockFile, new(StringComparer.Ordinal));
+            var store = new PreferenceStore(full, lockFile, new(StringComparer.Ordinal), log ?? Logger.Unowned);
             store.Load();
             return store;
         }
@@ -152,7 +156,7 @@ public sealed class PreferenceStore : IDisposable
             if (!_failureReported)
             {
                 _failureReported = true;
-                Log.Error("preferences could not be written to '{0}' (retried at every change and on quit): {1}", FilePath, e.Message);
+                _log.Error("preferences could not be written to '{0}' (retried at every change and on quit): {1}", FilePath, e.Message);
             }
 
             return false;
@@ -295,13 +299,13 @@ public sealed class PreferenceStore : IDisposable
         if (!SafeFile.TryKeepAside(FilePath, move, out var aside, out var failure))
         {
             // Without a copy the damaged file stays where it is, untouched, until the next change is saved.
-            Log.Error(
+            _log.Error(
                 "preferences file '{0}' is damaged ({1}) and could not be kept as '{2}' ({3}); the {4} entries that could be read were loaded",
                 FilePath, problem, aside, failure, kept);
             return;
         }
 
-        Log.Error(
+        _log.Error(
             "preferences file '{0}' is damaged ({1}); it was kept as '{2}' and the {3} entries that could be read were loaded",
             FilePath, problem, aside, kept);
         IsDirty = true;

@@ -27,7 +27,7 @@ public sealed class Button : Selectable, IPointerClickHandler
         }
 
         ClickCount++;
-        OnClick.Invoke();
+        OnClick.Invoke(this);
     }
 
     /// <summary>Something a routine can yield to wait for the next click after this call; earlier clicks do not count.</summary>

@@ -102,7 +102,7 @@ internal sealed class CanvasPass(List<UIHit> hits)
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                Logger.Of(_canvas.SceneObject).Exception(e);
             }
 
             if (graphic.RaycastTarget && branch.BlocksRaycasts)

@@ -50,12 +50,13 @@ public sealed class PersistentCall
     public string Argument => _argument ?? string.Empty;
 
     /// <summary>Makes the call; <paramref name="eventValue"/> is passed to a method that takes a value of its type and has no fixed argument.</summary>
-    internal void Invoke(object? eventValue)
+    /// <remarks>A problem with the call is logged to the target's world, else to <paramref name="log"/>.</remarks>
+    internal void Invoke(object? eventValue, Logger log)
     {
         if (_target is null && !_failed)
         {
             _failed = true;
-            Log.Error("a call of '{0}' has no target", Method);
+            log.Error("a call of '{0}' has no target", Method);
         }
 
         if (_failed || !EngineObject.IsAlive(_target) || !Resolve(eventValue?.GetType()))
@@ -74,7 +75,7 @@ public sealed class PersistentCall
         }
         catch (TargetInvocationException e)
         {
-            Log.Exception(e.InnerException ?? e);
+            log.Exception(e.InnerException ?? e);
         }
     }
 
@@ -120,7 +121,7 @@ public sealed class PersistentCall
     private bool Fail(string why)
     {
         _failed = true;
-        Log.Error("{0}.{1} on '{2}' {3}", _target!.GetType().Name, Method, _target.SceneObject.Name, why);
+        Logger.Of(_target!.SceneObject).Error("{0}.{1} on '{2}' {3}", _target!.GetType().Name, Method, _target.SceneObject.Name, why);
         return false;
     }
 

@@ -161,7 +161,7 @@ internal sealed class PointerRouter(UISystem system)
     }
 
     /// <summary>Delivers an event to a handler that still exists, logging what it throws.</summary>
-    private static void Send<T>(T handler, Action<T, PointerEvent> deliver, PointerEvent pointer)
+    private void Send<T>(T handler, Action<T, PointerEvent> deliver, PointerEvent pointer)
     {
         if (handler is EngineObject { IsDestroyed: true })
         {
@@ -174,7 +174,7 @@ internal sealed class PointerRouter(UISystem system)
         }
         catch (Exception e)
         {
-            Log.Exception(e);
+            system.World.Log.Exception(e);
         }
     }
 }

@@ -177,7 +177,7 @@ public sealed class Slider : Selectable, IDragHandler
         UpdateVisuals();
         if (notify && _value != before)
         {
-            OnValueChanged.Invoke(_value);
+            OnValueChanged.Invoke(_value, this);
         }
     }
 

@@ -36,7 +36,11 @@ public sealed class UIEvent
     }
 
     /// <summary>Runs the authored calls, then the listeners; an exception in one is logged and the rest still run.</summary>
-    public void Invoke() => UIEventInvocation.Invoke<Action, object?>(Calls, _listeners, null, static (listener, _) => listener());
+    public void Invoke() => Invoke(null);
+
+    /// <summary>As <see cref="Invoke()"/>, logging to the log of <paramref name="sender"/>'s world.</summary>
+    internal void Invoke(Component? sender) =>
+        UIEventInvocation.Invoke<Action, object?>(Calls, _listeners, null, static (listener, _) => listener(), Logger.Of(sender?.SceneObject));
 
     private sealed class Subscription(UIEvent owner, Action listener) : IDisposable
     {

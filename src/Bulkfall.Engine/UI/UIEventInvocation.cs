@@ -7,15 +7,15 @@ internal static class UIEventInvocation
 {
     /// <summary>
     /// Runs <paramref name="calls"/> with <paramref name="value"/>, then each of <paramref name="listeners"/> through
-    /// <paramref name="run"/>; an exception in one listener is logged and the rest still run.
+    /// <paramref name="run"/>; an exception in one listener is logged to <paramref name="log"/> and the rest still run.
     /// </summary>
     /// <remarks>The listeners are taken as they are now, so a listener that adds or removes listeners changes the next invocation.</remarks>
-    public static void Invoke<TListener, TValue>(List<PersistentCall> calls, TListener? listeners, TValue value, Action<TListener, TValue> run)
+    public static void Invoke<TListener, TValue>(List<PersistentCall> calls, TListener? listeners, TValue value, Action<TListener, TValue> run, Logger log)
         where TListener : Delegate
     {
         foreach (var call in calls)
         {
-            call?.Invoke(value);
+            call?.Invoke(value, log);
         }
 
         if (listeners is null)
@@ -31,7 +31,7 @@ internal static class UIEventInvocation
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                log.Exception(e);
             }
         }
     }

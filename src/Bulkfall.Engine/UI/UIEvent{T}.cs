@@ -28,5 +28,9 @@ public sealed class UIEvent<T>
     public void RemoveAllListeners() => _listeners = null;
 
     /// <summary>Runs the authored calls, then the listeners, with <paramref name="value"/>; an exception in one is logged and the rest still run.</summary>
-    public void Invoke(T value) => UIEventInvocation.Invoke(Calls, _listeners, value, static (listener, v) => listener(v));
+    public void Invoke(T value) => Invoke(value, null);
+
+    /// <summary>As <see cref="Invoke(T)"/>, logging to the log of <paramref name="sender"/>'s world.</summary>
+    internal void Invoke(T value, Component? sender) =>
+        UIEventInvocation.Invoke(Calls, _listeners, value, static (listener, v) => listener(v), Logger.Of(sender?.SceneObject));
 }

@@ -27,7 +27,7 @@ public sealed class ContentErrorNotice : Component
     {
         ArgumentNullException.ThrowIfNull(a_world);
         ArgumentNullException.ThrowIfNull(a_error);
-        Log.Exception(a_error);
+        a_world.Log.Exception(a_error);
         a_world.FindFirst<ContentErrorNotice>()?.Show(a_error.Message);
     }
 

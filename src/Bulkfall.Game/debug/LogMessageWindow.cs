@@ -47,6 +47,9 @@ public sealed class LogMessageWindow : Component
     // The log calls its subscribers on the writing thread; the interface belongs to the one that set it up.
     private int _mainThreadId;
 
+    // The log subscribed to: the world's, held so the window lets go of the same one after leaving its scene.
+    private Logger? _log;
+
     // Set while a message is being listed: what listing it logs goes to the other outputs, not back here.
     private bool _isListing;
 
@@ -65,8 +68,9 @@ public sealed class LogMessageWindow : Component
         _stackTraceRect.SetSize(0, _textWidth);
         _mainThreadId = Environment.CurrentManagedThreadId;
         // Once only, however often the menu prepares the window.
-        Log.MessageLogged -= OnLogMessage;
-        Log.MessageLogged += OnLogMessage;
+        _log?.MessageLogged -= OnLogMessage;
+        _log = Log;
+        _log.MessageLogged += OnLogMessage;
     }
 
     /// <summary>Opens the window on its list.</summary>
@@ -95,14 +99,14 @@ public sealed class LogMessageWindow : Component
         _stackTraceObject.SetActive(false);
     }
 
-    protected override void OnDestroy() => Log.MessageLogged -= OnLogMessage;
+    protected override void OnDestroy() => _log?.MessageLogged -= OnLogMessage;
 
     private void OnLogMessage(LogMessage message)
     {
         // A window that never woke gets no OnDestroy; it lets go at its first message after its end.
         if (IsDestroyed || !SceneObject.IsLive)
         {
-            Log.MessageLogged -= OnLogMessage;
+            _log?.MessageLogged -= OnLogMessage;
             return;
         }
 

@@ -29,7 +29,7 @@ public abstract class SingletonComponent<T> : Component
 
             if (found is null)
             {
-                Log.Error("Type : {0}", typeof(T).Name);
+                (world?.Log ?? Logger.Unowned).Error("Type : {0}", typeof(T).Name);
             }
 
             return found;

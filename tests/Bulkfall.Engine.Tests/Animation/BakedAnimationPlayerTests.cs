@@ -11,13 +11,14 @@ public sealed class BakedAnimationPlayerTests : IDisposable
     private const float Frame = 1f / 64f;
 
     private readonly LogCapture _log = new();
-    private readonly World _world = new();
+    private readonly World _world;
     private readonly HeadlessHost _host;
     private readonly SceneObject _figure;
     private readonly SceneObject _arm;
 
     public BakedAnimationPlayerTests()
     {
+        _world = new World(log: _log.Logger);
         _host = new HeadlessHost(_world, Frame);
         _figure = _world.CreateObject("Figure");
         _arm = new SceneObject("Arm");

@@ -233,15 +233,7 @@ public sealed class AudioSourceTests : IDisposable
     {
         var source = NewSource();
         _backend.FailLoads = true;
-        Log.WriteToStandardError = false;
-        try
-        {
-            source.Play();
-        }
-        finally
-        {
-            Log.WriteToStandardError = true;
-        }
+        source.Play();
 
         Assert.False(source.IsPlaying);
         Assert.Equal(AudioDataLoadState.Failed, _halfSecond.LoadState);

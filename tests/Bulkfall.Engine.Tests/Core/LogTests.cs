@@ -10,10 +10,10 @@ public sealed class LogTests
     {
         using var log = new LogCapture();
 
-        Log.Info("ready");
-        Log.Warning("{0} left", 3);
-        Log.Error("{0} is not found", "Stage");
-        Log.Exception(Thrown());
+        log.Logger.Info("ready");
+        log.Logger.Warning("{0} left", 3);
+        log.Logger.Error("{0} is not found", "Stage");
+        log.Logger.Exception(Thrown());
 
         Assert.Equal(
             [(LogType.Info, "ready"), (LogType.Warning, "3 left"), (LogType.Error, "Stage is not found"), (LogType.Exception, "InvalidOperationException: broken")],
@@ -28,9 +28,9 @@ public sealed class LogTests
     {
         using var log = new LogCapture();
 
-        Log.Error("first");
-        Log.Error("second");
-        Log.Exception(Thrown());
+        log.Logger.Error("first");
+        log.Logger.Error("second");
+        log.Logger.Exception(Thrown());
 
         var traces = log.Messages.Select(m => m.StackTrace).ToList();
         Assert.All(traces, t => Assert.Matches(@"LogTests\.cs:line \d+", t));
@@ -45,7 +45,7 @@ public sealed class LogTests
         try
         {
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
-            Log.Info("{0}", 1.5f);
+            log.Logger.Info("{0}", 1.5f);
         }
         finally
         {
@@ -63,11 +63,11 @@ public sealed class LogTests
         var path = folder.File("bulkfall.log");
         File.WriteAllText(path, "earlier run\n");
 
-        Log.OpenFile(path);
-        Log.Info("started");
-        Log.Exception(Thrown());
-        Log.CloseFile();
-        Log.Info("after close");
+        log.Logger.OpenFile(path);
+        log.Logger.Info("started");
+        log.Logger.Exception(Thrown());
+        log.Logger.CloseFile();
+        log.Logger.Info("after close");
 
         var text = File.ReadAllText(path);
         Assert.StartsWith("earlier run\n", text, StringComparison.Ordinal);
@@ -90,14 +90,14 @@ public sealed class LogTests
         for (var run = 0; run < 12; run++)
         {
             Assert.Null(LogRotation.Rotate(path, runs));
-            Log.OpenFile(path, cap);
-            Log.Info("run {0}", run);
+            log.Logger.OpenFile(path, cap);
+            log.Logger.Info("run {0}", run);
             for (var i = 0; i < 200; i++)
             {
-                Log.Error("message {0} of run {1}", i, run);
+                log.Logger.Error("message {0} of run {1}", i, run);
             }
 
-            Log.CloseFile();
+            log.Logger.CloseFile();
         }
 
         var files = Directory.GetFiles(folder.Path).Order().ToList();
@@ -121,9 +121,9 @@ public sealed class LogTests
         var path = folder.File("bulkfall.log");
         File.WriteAllText(path, new string('x', 100));
 
-        Log.OpenFile(path, 50);
-        Log.Info("more");
-        Log.CloseFile();
+        log.Logger.OpenFile(path, 50);
+        log.Logger.Info("more");
+        log.Logger.CloseFile();
 
         Assert.Equal(new string('x', 100), File.ReadAllText(path));
     }
@@ -134,10 +134,10 @@ public sealed class LogTests
         // /dev/full refuses every write with "no space left on device".
         using var log = new LogCapture();
 
-        Log.OpenFile("/dev/full");
-        Log.Info("first");
-        Log.Error("second");
-        Log.CloseFile();
+        log.Logger.OpenFile("/dev/full");
+        log.Logger.Info("first");
+        log.Logger.Error("second");
+        log.Logger.CloseFile();
 
         Assert.Equal(["first", "second"], log.Messages.Where(m => m.Type != LogType.Error || m.Text == "second").Select(m => m.Text));
         Assert.Contains("the log file cannot be written", Assert.Single(log.Errors, e => e != "second"), StringComparison.Ordinal);

@@ -18,7 +18,7 @@ public sealed class CallbackOrderTests
         f.Step(20);
 
         // Once resting, each step: the fixed update reads and clears the latch, then the step's contacts set it again.
-        var settled = latch.Log.SkipWhile(l => l != "stay 4").Skip(1);
+        var settled = latch.Entries.SkipWhile(l => l != "stay 4").Skip(1);
         Assert.Equal(Enumerable.Range(5, 15).SelectMany(s => new[] { $"update {s} landed", $"stay {s}" }), settled);
     }
 
@@ -69,11 +69,11 @@ public sealed class CallbackOrderTests
 
         public Func<int> Clock { get; set; } = () => 0;
 
-        public List<string> Log { get; } = [];
+        public List<string> Entries { get; } = [];
 
         protected override void FixedUpdate()
         {
-            Log.Add($"update {Clock()} {(_landed ? "landed" : "airborne")}");
+            Entries.Add($"update {Clock()} {(_landed ? "landed" : "airborne")}");
             _landed = false;
         }
 
@@ -84,7 +84,7 @@ public sealed class CallbackOrderTests
                 _landed |= contact.Normal.Y >= 0.66f;
             }
 
-            Log.Add($"stay {Clock()}");
+            Entries.Add($"stay {Clock()}");
         }
     }
 

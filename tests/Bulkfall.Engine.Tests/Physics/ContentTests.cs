@@ -66,7 +66,7 @@ public sealed class ContentTests
     [Fact]
     public void InvalidTemplateValues_OfA2DBody_AreLoggedAndReplaced_AndItStillLandsOnA2DFloor()
     {
-        using var world = new World();
+        using var world = new World(log: LogCapture.ActiveLogger);
         var host = new Hosting.HeadlessHost(world, Time.FixedStep);
         var floor = world.CreateObject("Floor");
         floor.Transform.Position = new System.Numerics.Vector3(0f, -0.5f, 0f);

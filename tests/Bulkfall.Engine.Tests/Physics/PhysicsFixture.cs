@@ -10,7 +10,7 @@ internal sealed class PhysicsFixture : IDisposable
 {
     public PhysicsFixture()
     {
-        World = new World();
+        World = new World(log: LogCapture.ActiveLogger);
         Host = new HeadlessHost(World, Time.FixedStep);
         Physics = World.Physics;
         Block = Layer("Block", 20);

@@ -6,10 +6,14 @@ namespace Bulkfall.Engine.Tests.Platform;
 public sealed class ApplicationTests : IDisposable
 {
     private readonly LogCapture _log = new();
-    private readonly Application _application = new();
+    private readonly Application _application;
     private readonly List<Uri> _requested = [];
 
-    public ApplicationTests() => _application.OpenUrlRequested += _requested.Add;
+    public ApplicationTests()
+    {
+        _application = new Application(_log.Logger);
+        _application.OpenUrlRequested += _requested.Add;
+    }
 
     public void Dispose() => _log.Dispose();
 

@@ -83,8 +83,9 @@ public sealed class HostileFolderTests : IDisposable
         var logFile = _folder.File(DataFolders.LogFileName);
         File.CreateSymbolicLink(logFile, Target);
 
-        var refused = Assert.ThrowsAny<IOException>(() => Log.OpenFile(logFile));
-        Log.Info("not for the target");
+        var log = new Logger();
+        var refused = Assert.ThrowsAny<IOException>(() => log.OpenFile(logFile));
+        log.Info("not for the target");
 
         Assert.Contains("symbolic link", refused.Message, StringComparison.Ordinal);
         Assert.Equal(Outside, File.ReadAllText(Target));
@@ -96,7 +97,7 @@ public sealed class HostileFolderTests : IDisposable
         var logFile = _folder.File(DataFolders.LogFileName);
         NamedPipe.Create(logFile);
 
-        NamedPipe.Returns(logFile, () => Assert.ThrowsAny<IOException>(() => Log.OpenFile(logFile)));
+        NamedPipe.Returns(logFile, () => Assert.ThrowsAny<IOException>(() => new Logger().OpenFile(logFile)));
     }
 
     [NeedsFact(Need.UnixFiles)]

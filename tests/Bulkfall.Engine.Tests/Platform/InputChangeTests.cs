@@ -18,8 +18,8 @@ public sealed class InputChangeTests
     [Fact]
     public void Changes_applied_to_another_input_give_it_the_same_frames()
     {
-        using var recorded = new World();
-        using var replayed = new World();
+        using var recorded = new World(log: LogCapture.ActiveLogger);
+        using var replayed = new World(log: LogCapture.ActiveLogger);
         var changes = new List<InputEvent>();
         recorded.Input.Changed += changes.Add;
 

@@ -114,7 +114,7 @@ public sealed class PreferenceSystemTests : IDisposable
     [Fact]
     public void A_world_without_a_store_says_how_to_get_one()
     {
-        using var world = new World();
+        using var world = new World(log: LogCapture.ActiveLogger);
 
         var error = Assert.Throws<InvalidOperationException>(() => world.Preferences);
 

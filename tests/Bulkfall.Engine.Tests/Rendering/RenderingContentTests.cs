@@ -48,7 +48,7 @@ public sealed class RenderingContentTests
     public void A_copy_of_a_renderer_gets_its_own_material()
     {
         var model = ContentSerializer.ReadTemplate("model.template.jsonc", Document);
-        using var world = new World();
+        using var world = new World(log: LogCapture.ActiveLogger);
 
         var copy = world.Instantiate(model).GetComponent<MeshRenderer>()!;
         copy.Material.Color = Color.Black;

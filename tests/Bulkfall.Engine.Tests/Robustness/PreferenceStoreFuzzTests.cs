@@ -26,9 +26,6 @@ public sealed class PreferenceStoreFuzzTests(ITestOutputHelper output)
             ["list"] = PreferenceValue.Of("AAEAAAD/////AQAAAAAAAAAEAQAAAA=="),
         }));
 
-        // Each damaged input logs its error; a hundred thousand of them are not worth printing.
-        var writing = Log.WriteToStandardError;
-        Log.WriteToStandardError = false;
         using var folders = new ThreadLocal<string>(() => Directory.CreateDirectory(Path.Combine(Root, "bulkfall-fuzz-" + Guid.NewGuid().ToString("N"))).FullName, trackAllValues: true);
         try
         {
@@ -36,13 +33,14 @@ public sealed class PreferenceStoreFuzzTests(ITestOutputHelper output)
         }
         finally
         {
-            Log.WriteToStandardError = writing;
             foreach (var folder in folders.Values)
             {
                 Directory.Delete(folder, recursive: true);
             }
         }
     }
+
+    private static readonly Logger Quiet = new();
 
     /// <summary>Opens a store over <paramref name="bytes"/>; returns whether the file was sound.</summary>
     private static bool OpenDamaged(string folder, byte[] bytes)
@@ -56,7 +54,8 @@ public sealed class PreferenceStoreFuzzTests(ITestOutputHelper output)
         File.WriteAllBytes(path, bytes);
         var expected = PreferenceFile.Read(bytes);
 
-        using (var store = PreferenceStore.Open(folder))
+        // Each damaged input logs its error to a log that writes nowhere: a hundred thousand of them are not worth printing.
+        using (var store = PreferenceStore.Open(folder, Quiet))
         {
             foreach (var (key, value) in expected.Entries)
             {

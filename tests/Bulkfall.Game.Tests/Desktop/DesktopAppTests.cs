@@ -185,7 +185,7 @@ public sealed class DesktopAppTests
     {
         using var output = new StringWriter();
         using var error = new StringWriter();
-        var code = DesktopApp.Run(args, output, error, environment);
+        var code = DesktopApp.Run(args, output, error, environment, LogCapture.ActiveLogger);
         return (code, output.ToString(), error.ToString());
     }
 

@@ -113,7 +113,7 @@ public sealed class DesktopSettingsTests : IDisposable
 
         using var output = new StringWriter();
         using var error = new StringWriter();
-        var code = DesktopApp.Run(["--headless", "--frames", "10", "--data-dir", data.Path], output, error, _ => null);
+        var code = DesktopApp.Run(["--headless", "--frames", "10", "--data-dir", data.Path], output, error, _ => null, _log.Logger);
 
         Assert.Equal(DesktopApp.Success, code);
         var aside = Assert.Single(Directory.GetFiles(data.Path, UserSettingsFile.FileName + ".corrupt-*"));

@@ -17,7 +17,7 @@ public sealed class FontLocatorTests
         File.Copy(DamagedFonts.Original, file);
         using var log = new LogCapture();
 
-        var found = FontLocator.Find(file);
+        var found = FontLocator.Find(file, log.Logger);
 
         Assert.Equal(used, found?.Path == file);
         Assert.Equal(used ? 0 : 1, log.Messages.Count);
@@ -40,7 +40,7 @@ public sealed class FontLocatorTests
         });
         using var log = new LogCapture();
 
-        var found = FontLocator.Find(file);
+        var found = FontLocator.Find(file, log.Logger);
 
         Assert.NotNull(found);
         Assert.NotEqual(file, found.Path);
@@ -53,7 +53,7 @@ public sealed class FontLocatorTests
     {
         using var log = new LogCapture();
 
-        var found = FontLocator.Find("/no/such/font.ttf");
+        var found = FontLocator.Find("/no/such/font.ttf", log.Logger);
 
         Assert.NotEqual("/no/such/font.ttf", found?.Path);
         Assert.True(found is null || File.Exists(found.Path), $"'{found?.Path}' does not exist");

@@ -45,7 +45,7 @@ public sealed class PageOpenerTests : IDisposable
     [InlineData("file:///etc/passwd")]
     public void A_page_that_is_not_https_on_the_publishers_host_is_refused_with_a_warning(string page)
     {
-        new PageOpener("bulkfall.example", _opened.Add).Open(new Uri(page));
+        new PageOpener("bulkfall.example", _opened.Add, _log.Logger).Open(new Uri(page));
 
         Assert.Empty(_opened);
         var warning = Assert.Single(_log.Messages, m => m.Type == LogType.Warning);
@@ -55,7 +55,7 @@ public sealed class PageOpenerTests : IDisposable
     [Fact]
     public void The_host_is_matched_whatever_its_case()
     {
-        new PageOpener("bulkfall.example", _opened.Add).Open(new Uri("https://Bulkfall.Example/hc/toc/"));
+        new PageOpener("bulkfall.example", _opened.Add, _log.Logger).Open(new Uri("https://Bulkfall.Example/hc/toc/"));
 
         Assert.Single(_opened);
     }

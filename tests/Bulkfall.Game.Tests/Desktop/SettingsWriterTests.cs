@@ -11,7 +11,7 @@ public sealed class SettingsWriterTests
     {
         using var folder = new TempFolder();
         UserSettingsFile.Save(folder.Path, new UserSettings { Ads = false, MusicVolume = 0.8f });
-        using var world = new World();
+        using var world = new World(log: LogCapture.ActiveLogger);
         world.Audio.MusicVolume = 0.2f; // a one-run override from the command line, before the writer starts
         using var writer = SettingsWriter.Attach(world, folder.Path);
         Assert.Equal(0.8f, UserSettingsFile.Load(folder.Path).MusicVolume);

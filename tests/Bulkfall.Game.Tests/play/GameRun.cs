@@ -18,7 +18,7 @@ internal sealed class GameRun : IDisposable
     /// <summary>Boots the game; a stage number other than 1 is stored first, as a save that reached it would hold.</summary>
     public GameRun(int stage = 1)
     {
-        World = new World();
+        World = new World(log: LogCapture.ActiveLogger);
         World.OpenPreferences(_data.Path);
         if (stage != 1)
         {

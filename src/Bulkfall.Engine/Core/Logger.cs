@@ -5,44 +5,50 @@ using Bulkfall.Engine.Platform;
 namespace Bulkfall.Engine.Core;
 
 /// <summary>
-/// The log: every message goes to standard error, to the optional log file and to every subscriber of
-/// <see cref="MessageLogged"/>, in that order, on the calling thread. The log file belongs to the flow of execution
-/// that opened it (and the threads and tasks it starts), so two runs side by side in one process (tests) keep
-/// their own files.
+/// A log: every message goes to standard error (when <see cref="WriteToStandardError"/> is on), to the optional log file
+/// and to every subscriber of <see cref="MessageLogged"/>, in that order, on the calling thread. Each world has its own
+/// (<see cref="World.Log"/>), which a component reaches as <see cref="Component.Log"/>, so worlds side by side in one
+/// process (tests) keep their messages apart; the host decides where a world's messages go.
 /// </summary>
 /// <remarks>Never pass secrets (service keys, tokens) to the log.</remarks>
-public static class Log
+public sealed class Logger
 {
-    private static readonly Lock Gate = new();
-    private static readonly AsyncLocal<FileSink?> FileOfFlow = new();
+    private readonly Lock _gate = new();
+    private FileSink? _file;
+
+    /// <summary>The log of code that belongs to no world (an object outside every scene, a host before its world): standard error only.</summary>
+    public static Logger Unowned { get; } = new() { WriteToStandardError = true };
 
     /// <summary>Raised for every message after it has been written.</summary>
-    public static event Action<LogMessage>? MessageLogged;
+    public event Action<LogMessage>? MessageLogged;
 
-    /// <summary>When false, nothing is written to standard error (subscribers and the file still get it).</summary>
-    public static bool WriteToStandardError { get; set; } = true;
+    /// <summary>When true, every message is also written to standard error; off unless the host turns it on.</summary>
+    public bool WriteToStandardError { get; set; }
+
+    /// <summary>The log of <paramref name="sceneObject"/>'s world, or <see cref="Unowned"/> when it is in none.</summary>
+    public static Logger Of(SceneObject? sceneObject) => sceneObject?.World?.Log ?? Unowned;
 
     /// <summary>Logs ordinary information.</summary>
-    public static void Info(string text) => Write(new LogMessage(text, string.Empty, LogType.Info));
+    public void Info(string text) => Write(new LogMessage(text, string.Empty, LogType.Info));
 
     /// <summary>Logs a formatted information message.</summary>
-    public static void Info(string format, params object?[] args) => Info(Format(format, args));
+    public void Info(string format, params object?[] args) => Info(Format(format, args));
 
     /// <summary>Logs a warning.</summary>
-    public static void Warning(string text) => Write(new LogMessage(text, string.Empty, LogType.Warning));
+    public void Warning(string text) => Write(new LogMessage(text, string.Empty, LogType.Warning));
 
     /// <summary>Logs a formatted warning.</summary>
-    public static void Warning(string format, params object?[] args) => Warning(Format(format, args));
+    public void Warning(string format, params object?[] args) => Warning(Format(format, args));
 
     /// <summary>Logs an error with the caller's stack trace, with file and line where the symbols are there.</summary>
-    public static void Error(string text) =>
+    public void Error(string text) =>
         Write(new LogMessage(text, new StackTrace(1, true).ToString(), LogType.Error));
 
     /// <summary>Logs a formatted error with the caller's stack trace.</summary>
-    public static void Error(string format, params object?[] args) => Error(Format(format, args));
+    public void Error(string format, params object?[] args) => Error(Format(format, args));
 
     /// <summary>Logs an exception with its own stack trace.</summary>
-    public static void Exception(Exception exception)
+    public void Exception(Exception exception)
     {
         ArgumentNullException.ThrowIfNull(exception);
         Write(new LogMessage($"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty, LogType.Exception));
@@ -53,20 +59,20 @@ public static class Log
     /// would grow past <paramref name="maxBytes"/>, one last line says so and the rest of the run is not written to it.
     /// </summary>
     /// <exception cref="IOException">The file cannot be opened, or it is a symbolic link, which is never followed.</exception>
-    public static void OpenFile(string path, long maxBytes = long.MaxValue)
+    public void OpenFile(string path, long maxBytes = long.MaxValue)
     {
         var writer = new StreamWriter(SafeFile.OpenToAppend(path)) { AutoFlush = true };
-        lock (Gate)
+        lock (_gate)
         {
             DropFile();
-            FileOfFlow.Value = new FileSink(writer, maxBytes - (writer.BaseStream.CanSeek ? writer.BaseStream.Length : 0));
+            _file = new FileSink(writer, maxBytes - (writer.BaseStream.CanSeek ? writer.BaseStream.Length : 0));
         }
     }
 
     /// <summary>Stops writing to the log file.</summary>
-    public static void CloseFile()
+    public void CloseFile()
     {
-        lock (Gate)
+        lock (_gate)
         {
             DropFile();
         }
@@ -75,18 +81,18 @@ public static class Log
     private static string Format(string format, object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 
     // Never throws: the log is called from the very handlers that report a full disk or a lost stream.
-    private static void Write(LogMessage message)
+    private void Write(LogMessage message)
     {
         var line = $"[{message.Type}] {message.Text}";
         string? dropped = null;
-        lock (Gate)
+        lock (_gate)
         {
             if (WriteToStandardError)
             {
                 WriteToConsole(line);
             }
 
-            if (FileOfFlow.Value is { Writer: not null } sink)
+            if (_file is { Writer: not null } sink)
             {
                 dropped = TryWriteToFile(sink, line, message);
             }
@@ -112,7 +118,7 @@ public static class Log
     }
 
     /// <summary>Writes to the file, closing it at its size limit; on failure closes it and returns why, so the failure is reported once.</summary>
-    private static string? TryWriteToFile(FileSink sink, string line, LogMessage message)
+    private string? TryWriteToFile(FileSink sink, string line, LogMessage message)
     {
         var stamp = DateTime.Now.ToString("O", CultureInfo.InvariantCulture);
         var text = $"{stamp} {line}{Environment.NewLine}";
@@ -148,9 +154,9 @@ public static class Log
         }
     }
 
-    private static void DropFile()
+    private void DropFile()
     {
-        if (FileOfFlow.Value is not { } sink)
+        if (_file is not { } sink)
         {
             return;
         }
@@ -164,8 +170,8 @@ public static class Log
             // Closing flushes what the full disk refused once more; it is lost either way.
         }
 
-        // Cleared on the shared sink, not the flow's slot: a task of the flow that drops the file drops it for all.
         sink.Writer = null;
+        _file = null;
     }
 
     private sealed class FileSink(StreamWriter writer, long room)
