@@ -29,7 +29,6 @@ public class SceneReloadBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToStandardError = false;
         _data = Directory.CreateTempSubdirectory("bulkfall-reload-").FullName;
         _world = new World();
         _world.OpenPreferences(_data);
