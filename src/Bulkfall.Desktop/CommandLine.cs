@@ -36,6 +36,7 @@ internal static class CommandLine
         OptionBinding.Value("--record", "FILE", "record what the game receives, frame by frame, into FILE (see docs/replay.md)", OptionValues.NonEmpty, (o, f) => o with { Record = f }),
         OptionBinding.Value("--replay", "FILE", "play the recording FILE back headless and print the bot's result line", OptionValues.NonEmpty, (o, f) => o with { Replay = f }),
         OptionBinding.Flag("--debug", "turn on the developer tools: the debug menu (F1), the log window (F2), model keys 1-4", o => o with { Debug = true }),
+        OptionBinding.Flag("--startup-time", "print the seconds from the process start to the first drawn title frame, then quit", o => o with { StartupTime = true }),
         OptionBinding.Flag("--stats", "print one line of frame statistics at exit: frame-time percentiles (ms), draw calls, collections, bytes per frame", o => o with { Stats = true }),
         OptionBinding.Flag("--version", "print the version and the commit it was built from", o => o with { Version = true }),
     ];
@@ -77,9 +78,9 @@ internal static class CommandLine
 
     private static void Check(DesktopOptions options)
     {
-        if (options.Headless && (options.Screenshot is not null || options.Fullscreen == true))
+        if (options.Headless && (options.Screenshot is not null || options.Fullscreen == true || options.StartupTime))
         {
-            throw new FormatException("--screenshot and --fullscreen need a window; leave out --headless");
+            throw new FormatException("--screenshot, --fullscreen and --startup-time need a window; leave out --headless");
         }
 
         if (options.Bot && (options.Demo || options.UIDemo))

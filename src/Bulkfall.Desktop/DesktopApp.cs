@@ -190,6 +190,7 @@ internal sealed class DesktopApp
         using var host = new RaylibHost(world, window) { Stats = NewStats() };
         Configure(world, settings);
         using var writer = SettingsWriter.Attach(world, DataFolders.Resolve(_options.DataDirectory, _environment).Settings);
+        world.AddSystem(new StartupClock(world, _options.StartupTime ? _output : null));
         PageOpener.Connect(world, page => SystemBrowser.Open(page, world.Log));
         var saved = host.Run(_options.Frames, _options.QuitAfter, _options.Screenshot);
         _recording?.Save();

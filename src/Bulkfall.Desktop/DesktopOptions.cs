@@ -75,6 +75,9 @@ internal sealed record DesktopOptions
     /// <summary>Print a line of frame statistics when the run ends.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Print the start-up time (process start to the first drawn title frame) and quit there.</summary>
+    public bool StartupTime { get; init; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; init; }
 

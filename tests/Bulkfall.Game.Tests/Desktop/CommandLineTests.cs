@@ -108,6 +108,7 @@ public sealed class CommandLineTests
     [InlineData("--headless=yes")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--headless", "--fullscreen")]
+    [InlineData("--headless", "--startup-time")]
     [InlineData("--demo", "--ui-demo")]
     [InlineData("--bot", "--demo")]
     [InlineData("--bot=1")]

@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Bulkfall.Desktop;
 using Bulkfall.Desktop.Demo;
+using Bulkfall.Desktop;
+using Bulkfall.Engine.Platform;
 using Bulkfall.Engine.Rendering;
 using Bulkfall.Tests;
 
@@ -37,6 +38,21 @@ public sealed class WindowedSmokeTests
         Assert.True(code == 0, $"exit code {code}\n{log}");
         Assert.True(File.Exists(screenshot), log);
         StatsLine.AssertSane(log.Split('\n').Single(l => l.StartsWith("stats ", StringComparison.Ordinal)).TrimEnd(), frames: 5, minDraws: 0);
+    }
+
+    [DisplayFact]
+    public void The_start_up_time_is_printed_once_the_title_is_drawn_and_the_game_quits_there()
+    {
+        using var data = new TempFolder();
+
+        var (code, log) = RunExecutable("--startup-time", "--data-dir", data.Path);
+
+        Assert.True(code == 0, $"exit code {code}\n{log}");
+        var line = log.Split('\n').Single(l => l.StartsWith("startup-s ", StringComparison.Ordinal)).TrimEnd();
+        var seconds = double.Parse(line["startup-s ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        // The boot routine alone waits half a second before the title.
+        Assert.InRange(seconds, 0.5, 600);
+        Assert.Contains("the first title frame was drawn", File.ReadAllText(data.File(DataFolders.LogFileName)), StringComparison.Ordinal);
     }
 
     [DisplayFact]
