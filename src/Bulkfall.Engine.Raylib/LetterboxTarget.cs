@@ -8,10 +8,12 @@ using Rect = Bulkfall.Engine.Rendering.Rect;
 namespace Bulkfall.Engine.Raylib;
 
 /// <summary>
-/// The render target the game draws into: the letterboxed portrait viewport in render pixels (so HiDPI
-/// screens stay sharp) times a render scale. Above 1 the target is filtered down into the window, which
-/// smooths edges (raylib's render textures have no multisampling); below 1 it is filtered up. Recreated
-/// when its size changes, and shown centred in the window: copied as it is when it has the viewport's size.
+/// The render target the game draws into: the picture in render pixels (so HiDPI screens stay sharp) times a
+/// render scale. The picture is the letterboxed portrait viewport, or, in a window wider than that, the
+/// window's whole width: the scene fills the side bars while the UI keeps to the viewport in its middle.
+/// Above 1 the target is filtered down into the window, which smooths edges (raylib's render textures have
+/// no multisampling); below 1 it is filtered up. Recreated when its size changes, and shown in its place in
+/// the window: copied as it is when it has the picture's size.
 /// </summary>
 internal sealed partial class LetterboxTarget : IDisposable
 {
@@ -34,24 +36,40 @@ internal sealed partial class LetterboxTarget : IDisposable
     /// <summary>The viewport's size in render pixels: the game's screen.</summary>
     public (int Width, int Height) ViewportPixels { get; private set; }
 
+    /// <summary>What the target shows, in window units: the viewport, widened to the window's width when the window is wider.</summary>
+    public Rect Picture { get; private set; }
+
+    /// <summary>The picture's size in render pixels.</summary>
+    public (int Width, int Height) PicturePixels { get; private set; }
+
+    /// <summary>Where the viewport starts inside the target, in target pixels (the UI is drawn from there).</summary>
+    public Vector2 ViewportOffset { get; private set; }
+
+    /// <summary>The picture's width over its height when it is wider than the viewport; null when it is the viewport.</summary>
+    public float? WiderAspect => PicturePixels == ViewportPixels ? null : (float)PicturePixels.Width / PicturePixels.Height;
+
     /// <summary>Target pixels per viewport pixel.</summary>
     public float Scale { get; private set; } = 1f;
 
     /// <summary>Whether the last <see cref="Update"/> changed the viewport's size.</summary>
     public bool ViewportChanged { get; private set; }
 
-    /// <summary>Fits the viewport to the window now at <paramref name="scale"/> target pixels per viewport pixel, recreating the target when its size changed.</summary>
+    /// <summary>Fits the viewport and the picture to the window now at <paramref name="scale"/> target pixels per viewport pixel, recreating the target when its size changed.</summary>
     public void Update(float scale)
     {
         var window = new Vector2(GetScreenWidth(), GetScreenHeight());
         PixelsPerUnit = window.X > 0 ? GetRenderWidth() / window.X : 1f;
         Viewport = Letterbox.Fit(window, ReferenceScreen.Size);
-        var viewport = (Width: Math.Max(1, (int)MathF.Round(Viewport.Width * PixelsPerUnit)), Height: Math.Max(1, (int)MathF.Round(Viewport.Height * PixelsPerUnit)));
-        Scale = MathF.Min(scale, (float)MaxTargetSide / Math.Max(viewport.Width, viewport.Height));
-        ViewportChanged = viewport != ViewportPixels;
+        Picture = window.X > Viewport.Width ? Viewport with { X = 0f, Width = window.X } : Viewport;
+        var viewport = Pixels(Viewport);
+        var picture = Picture == Viewport ? viewport : Pixels(Picture);
+        Scale = MathF.Min(scale, (float)MaxTargetSide / Math.Max(picture.Width, picture.Height));
+        ViewportChanged = viewport != ViewportPixels || picture != PicturePixels;
         ViewportPixels = viewport;
-        var width = Math.Max(1, (int)MathF.Round(viewport.Width * Scale));
-        var height = Math.Max(1, (int)MathF.Round(viewport.Height * Scale));
+        PicturePixels = picture;
+        ViewportOffset = new Vector2(MathF.Round((Viewport.X - Picture.X) * PixelsPerUnit) * Scale, 0f);
+        var width = Math.Max(1, (int)MathF.Round(picture.Width * Scale));
+        var height = Math.Max(1, (int)MathF.Round(picture.Height * Scale));
         if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height)
         {
             return;
@@ -77,18 +95,18 @@ internal sealed partial class LetterboxTarget : IDisposable
     public void Present()
     {
         var texture = _target.Texture;
-        if ((texture.Width, texture.Height) == ViewportPixels)
+        if ((texture.Width, texture.Height) == PicturePixels)
         {
             Copy();
             return;
         }
 
         var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
-        var destination = new Rectangle(Viewport.X, Viewport.Y, Viewport.Width, Viewport.Height);
+        var destination = new Rectangle(Picture.X, Picture.Y, Picture.Width, Picture.Height);
         DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
-    /// <summary>Writes the last picture drawn into the target, at the viewport's size, to an image file (the extension picks the format).</summary>
+    /// <summary>Writes the last picture drawn into the target, at the picture's size, to an image file (the extension picks the format).</summary>
     public bool Save(string file)
     {
         var image = LoadImageFromTexture(_target.Texture);
@@ -97,7 +115,7 @@ internal sealed partial class LetterboxTarget : IDisposable
             // The target's alpha is what blending left there, not coverage: the picture on screen is opaque.
             ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             ImageFlipVertical(ref image);
-            ImageResize(ref image, ViewportPixels.Width, ViewportPixels.Height);
+            ImageResize(ref image, PicturePixels.Width, PicturePixels.Height);
             return ExportImage(image, file);
         }
         finally
@@ -108,12 +126,15 @@ internal sealed partial class LetterboxTarget : IDisposable
 
     public void Dispose() => Release();
 
+    private (int Width, int Height) Pixels(Rect rect) =>
+        (Math.Max(1, (int)MathF.Round(rect.Width * PixelsPerUnit)), Math.Max(1, (int)MathF.Round(rect.Height * PixelsPerUnit)));
+
     // A copy costs a software renderer far less than drawing a filtered quad of the same size.
     private void Copy()
     {
-        var (width, height) = ViewportPixels;
-        var x = (int)MathF.Round(Viewport.X * PixelsPerUnit);
-        var top = (int)MathF.Round(Viewport.Y * PixelsPerUnit);
+        var (width, height) = PicturePixels;
+        var x = (int)MathF.Round(Picture.X * PixelsPerUnit);
+        var top = (int)MathF.Round(Picture.Y * PixelsPerUnit);
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);

@@ -44,6 +44,9 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
     /// <summary>Render-target pixels per viewport pixel.</summary>
     public float Scale { get; set; } = 1f;
 
+    /// <summary>Where the viewport starts in the render target, in target pixels: the canvas is drawn from there.</summary>
+    public Vector2 Offset { get; set; }
+
     /// <inheritdoc/>
     public void FillRectangle(Rect rectangle, Color color) => DrawRectangleRec(ToTarget(rectangle), color.ToRaylib());
 
@@ -65,7 +68,7 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
 
     /// <inheritdoc/>
     public void DrawText(string text, Vector2 position, float fontSize, Color color) =>
-        DrawTextEx(_font, text, position * Scale, fontSize * Scale, Spacing(fontSize * Scale), color.ToRaylib());
+        DrawTextEx(_font, text, (position * Scale) + Offset, fontSize * Scale, Spacing(fontSize * Scale), color.ToRaylib());
 
     /// <inheritdoc/>
     public Vector2 MeasureText(string text, float fontSize) => MeasureTextEx(_font, text, fontSize, Spacing(fontSize));
@@ -137,7 +140,7 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
         return Rect.FromMinMax(min, max);
     }
 
-    private Rectangle ToTarget(Rect rect) => new(rect.X * Scale, rect.Y * Scale, rect.Width * Scale, rect.Height * Scale);
+    private Rectangle ToTarget(Rect rect) => new((rect.X * Scale) + Offset.X, (rect.Y * Scale) + Offset.Y, rect.Width * Scale, rect.Height * Scale);
 
     // The built-in bitmap font is spaced as raylib's own text drawing spaces it; TrueType glyphs carry their advance.
     private float Spacing(float fontSize) => _ownsFont ? 0f : fontSize / 10f;

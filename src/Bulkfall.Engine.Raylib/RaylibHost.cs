@@ -240,6 +240,8 @@ public sealed class RaylibHost : IDisposable
         }
 
         _canvas.Scale = _target.Scale;
+        _canvas.Offset = _target.ViewportOffset;
+        _world.Rendering.PictureAspect = _target.WiderAspect;
         var (width, height) = _target.ViewportPixels;
         _world.Screen.SetSize(width, height);
     }

@@ -149,7 +149,7 @@ public sealed partial class RenderSystem : IWorldSystem
     private void Draw(Camera camera)
     {
         var view = camera.WorldToCameraMatrix;
-        var projection = camera.ProjectionMatrix;
+        var projection = _pictureAspect is { } aspect ? camera.GetProjectionMatrix(aspect) : camera.ProjectionMatrix;
         var frustum = new Frustum(view * projection);
         var mask = camera.CullingMask;
 

@@ -143,6 +143,42 @@ public sealed class RenderSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_wider_picture_draws_the_scene_beside_the_screen_and_keeps_the_screens_part_and_projection()
+    {
+        var camera = AddCamera();
+        camera.FieldOfView = 90f;
+        _test.World.Screen.SetSize(100, 100);
+        var beside = AddCube("Beside", new Vector3(12f, 0f, 5f), Color.White);
+        _test.Step();
+        Assert.False(beside.IsVisible);
+        var screenProjection = camera.ProjectionMatrix;
+
+        System.PictureAspect = 3f;
+        _backend.Clear();
+        _test.Step();
+
+        Assert.True(beside.IsVisible);
+        var drawn = _backend.Views[^1].Projection;
+        Assert.Equal(screenProjection.M22, drawn.M22, 5);
+        Assert.Equal(screenProjection.M11 / 3f, drawn.M11, 5);
+        Assert.Equal(screenProjection, camera.ProjectionMatrix);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_picture_aspect_that_is_not_a_positive_number_is_refused(float aspect)
+    {
+        System.PictureAspect = 2f;
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => System.PictureAspect = aspect);
+
+        Assert.Equal(2f, System.PictureAspect);
+    }
+
+    [Fact]
     public void See_through_draws_follow_the_opaque_ones_far_to_near()
     {
         AddCamera();

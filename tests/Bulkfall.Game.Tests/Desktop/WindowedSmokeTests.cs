@@ -70,11 +70,14 @@ public sealed class WindowedSmokeTests
         Assert.True(File.Exists(screenshot), log);
     }
 
-    /// <summary>The user-interface test screen lands in the same places at every window size, in the portrait picture.</summary>
+    /// <summary>
+    /// The user-interface test screen lands in the same places at every window size, in the portrait frame: a
+    /// wider window's picture is the window's width, with the frame (<paramref name="width"/> wide) in its middle.
+    /// </summary>
     [DisplayTheory]
-    [InlineData(540, 960, 540, 960)]
-    [InlineData(1280, 720, 405, 720)]
-    public void The_interface_test_screen_is_drawn_where_its_layout_puts_it(int windowWidth, int windowHeight, int width, int height)
+    [InlineData(540, 960, 540, 540, 960)]
+    [InlineData(1280, 720, 1280, 405, 720)]
+    public void The_interface_test_screen_is_drawn_where_its_layout_puts_it(int windowWidth, int windowHeight, int pictureWidth, int width, int height)
     {
         using var data = new TempFolder();
         var screenshot = data.File("ui.png");
@@ -83,7 +86,7 @@ public sealed class WindowedSmokeTests
 
         Assert.True(code == 0, $"exit code {code}\n{log}");
         var image = PngImage.Read(screenshot);
-        Assert.Equal((width, height), (image.Width, image.Height));
+        Assert.Equal((pictureWidth, height), (image.Width, image.Height));
 
         // Points in canvas units (540 × 960, origin bottom left) inside each element, clear of its text.
         (float X, float Y, Color Color, string What)[] samples =
@@ -100,14 +103,36 @@ public sealed class WindowedSmokeTests
             (145, 228, UIDemoScene.AccentColor, "button"),
         ];
         var scale = width / 540f;
+        var left = (pictureWidth - width) / 2;
         foreach (var (x, y, color, what) in samples)
         {
-            var pixel = image.Pixels[((int)((960 - y) * scale) * width) + (int)(x * scale)];
+            var pixel = image.Pixels[((int)((960 - y) * scale) * pictureWidth) + left + (int)(x * scale)];
             for (var channel = 0; channel < 3; channel++)
             {
                 var expected = (int)MathF.Round(color.ToVector()[channel] * 255f);
                 Assert.True(Math.Abs(Channel(pixel, channel) - expected) <= 4, $"{what} pixel {pixel:X8} at ({x}, {y}) is not {color}");
             }
+        }
+    }
+
+    [DisplayFact]
+    public void A_landscape_window_shows_the_scene_beside_the_portrait_frame_instead_of_black_bars()
+    {
+        using var data = new TempFolder();
+        var screenshot = data.File("landscape.png");
+
+        var (code, log) = RunExecutable("--window", "1280x720", "--frames", "60", "--screenshot", screenshot, "--data-dir", data.Path);
+
+        Assert.True(code == 0, $"exit code {code}\n{log}");
+        var image = PngImage.Read(screenshot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        // Columns well outside the 405-pixel portrait frame, on both sides, carry the scene: many colours, not black.
+        foreach (var x in new[] { 60, 1220 })
+        {
+            var column = Enumerable.Range(0, image.Height).Select(y => image.Pixels[(y * image.Width) + x]).ToList();
+            Assert.True(column.Distinct().Count() > 20, $"column {x} shows {column.Distinct().Count()} colours");
+            Assert.True(column.Count(p => (p & 0xFFFFFF00) == 0) < image.Height / 4, $"column {x} is mostly black");
         }
     }
 
@@ -148,7 +173,7 @@ public sealed class WindowedSmokeTests
         UserSettingsFile.Save(data.Path, first with { WindowX = 40, WindowY = 30, WindowWidth = 600, WindowHeight = 800 });
         (code, log) = RunExecutable(run);
         Assert.True(code == 0, $"exit code {code}\n{log}");
-        Assert.Equal((450, 800), Size(shot));
+        Assert.Equal((600, 800), Size(shot)); // the picture: the window, wider than the 450 x 800 portrait frame
         var moved = UserSettingsFile.Load(data.Path);
         Assert.Equal((40, 30, 600, 800, false), Window(moved));
 
