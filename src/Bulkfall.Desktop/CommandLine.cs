@@ -34,7 +34,7 @@ internal static class CommandLine
         OptionBinding.Value("--stage", "N", "store stage number N before the game starts", OptionValues.PositiveInt, (o, n) => o with { Stage = n }),
         OptionBinding.Value("--seed", "N", "seed every stage's random sequence with N instead of the clock, so a run repeats", OptionValues.Seed, (o, n) => o with { Seed = n }),
         OptionBinding.Value("--record", "FILE", "record what the game receives, frame by frame, into FILE (see docs/replay.md)", OptionValues.NonEmpty, (o, f) => o with { Record = f }),
-        OptionBinding.Value("--replay", "FILE", "play the recording FILE back headless and print the bot's result line", OptionValues.NonEmpty, (o, f) => o with { Replay = f }),
+        OptionBinding.Value("--replay", "FILE", "play the recording FILE back (in a window, marked \"replay\", or --headless) and print the bot's result line", OptionValues.NonEmpty, (o, f) => o with { Replay = f }),
         OptionBinding.Flag("--debug", "turn on the developer tools: the debug menu (F1), the log window (F2), model keys 1-4", o => o with { Debug = true }),
         OptionBinding.Flag("--startup-time", "print the seconds from the process start to the first drawn title frame, then quit", o => o with { StartupTime = true }),
         OptionBinding.Flag("--stats", "print one line of frame statistics at exit: frame-time percentiles (ms), draw calls, collections, bytes per frame", o => o with { Stats = true }),
@@ -93,9 +93,9 @@ internal static class CommandLine
             throw new FormatException("--stages counts the bot's campaign stages; give --bot and --campaign with it");
         }
 
-        if (options.Replay is not null && (!options.Headless || options.Bot || options.Record is not null || options.Demo || options.UIDemo || options.Seed is not null || options.Stage is not null))
+        if (options.Replay is not null && (options.Bot || options.Record is not null || options.Demo || options.UIDemo || options.Seed is not null || options.Stage is not null || options.Frames is not null || options.QuitAfter is not null))
         {
-            throw new FormatException("--replay plays a recording with its own seed and stage, and only headless; give it with --headless alone");
+            throw new FormatException("--replay plays a recording with its own seed, stage and frames; leave out --bot, --record, --seed, --stage, --frames, --quit-after, --demo and --ui-demo");
         }
 
         if (options.Demo && options.UIDemo)

@@ -149,11 +149,37 @@ internal sealed class DesktopApp
             return Failure;
         }
 
+        if (_options.Headless)
+        {
+            StartReplay(world, settings, recording);
+            return ReplayRun.Play(world, recording, _output, _error);
+        }
+
+        // The window opens at the screen size the recording was played at, so the picture matches the input.
+        var first = recording.Frames.Count > 0 ? recording.Frames[0] : null;
+        var window = new WindowOptions
+        {
+            Width = first?.Width ?? ReferenceScreen.Width,
+            Height = first?.Height ?? ReferenceScreen.Height,
+            FontFile = NonBlank(_environment(FontVariable)) ?? NonBlank(settings.FontFile),
+            IconFile = Path.Combine(Resources.DefaultRoot, IconFile),
+        };
+        var playback = ReplayRun.Start(world, recording);
+        using var host = new RaylibHost(world, window) { Playback = playback, Mark = "replay" };
+        StartReplay(world, settings, recording);
+        var saved = host.Run(screenshotFile: _options.Screenshot);
+        var code = ReplayRun.Report(world, playback, _output, _error);
+        world.Dispose();
+        return saved ? code : Failure;
+    }
+
+    // Both ways of replaying set the game up alike, headless ads included, so they end in the same state.
+    private static void StartReplay(World world, UserSettings settings, Recording recording)
+    {
         ApplyVolumes(world, settings);
         world.GetState<RunSeed>().Seed = recording.Header.Seed;
         StandardSaveData.SaveStageId(recording.Header.Stage);
         StartGame(world, settings, headless: true);
-        return ReplayRun.Play(world, recording, _output, _error);
     }
 
     private void RunUnattended(HeadlessHost host)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Hosting;
 using Bulkfall.Engine.Platform;
+using Bulkfall.Engine.Recording;
 using Bulkfall.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -17,6 +18,8 @@ namespace Bulkfall.Engine.Raylib;
 /// Losing focus (unless the game runs in the background) or minimising pauses the game: input is
 /// released and frames stop until the window is back. Escape reaches the game as its back key; the
 /// window's close button quits through <see cref="World.Quit"/>; F11 toggles borderless fullscreen.
+/// With a <see cref="Playback"/> the window shows a recording instead: the recording gives every frame's input,
+/// screen size and time, the window's own input and focus are not read, and the run ends with the recording.
 /// </remarks>
 public sealed class RaylibHost : IDisposable
 {
@@ -82,6 +85,12 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Rendered pixels per viewport pixel now: <see cref="RenderSystem.RenderScale"/>, or the host's choice when that is null.</summary>
     public float RenderScale => _target.Scale;
 
+    /// <summary>When set, the recording that drives the world in place of the window's input and clock.</summary>
+    public RecordingPlayback? Playback { get; init; }
+
+    /// <summary>A short text drawn small in the window's top-left corner, over the picture and outside the game (such as "replay"); none when null.</summary>
+    public string? Mark { get; init; }
+
     /// <summary>Where each frame is recorded, from the window's events to the picture shown, when set.</summary>
     public FrameStats? Stats { get; set; }
 
@@ -144,13 +153,24 @@ public sealed class RaylibHost : IDisposable
                 break;
             }
 
+            // A recording's frame: its input and screen size go in now, its time steps the world below.
+            var recorded = Playback?.Next();
+            if (Playback is not null && recorded is null)
+            {
+                break;
+            }
+
             Stats?.BeginFrame();
             var frameStart = clock.Elapsed;
             ApplyFrameRate();
             FitViewport();
             RememberWindowed();
             var wasPaused = _world.Application.IsPaused;
-            UpdatePause();
+            if (Playback is null)
+            {
+                UpdatePause();
+            }
+
             var now = clock.Elapsed;
             if (wasPaused && !_world.Application.IsPaused)
             {
@@ -160,7 +180,13 @@ public sealed class RaylibHost : IDisposable
             BeginDrawing();
             ClearBackground(Raylib_cs.Color.Black);
             ReadPointerButton();
-            if (!_world.Application.IsPaused)
+            if (recorded is { } seconds)
+            {
+                _target.Begin();
+                _world.Step(seconds);
+                _target.End();
+            }
+            else if (!_world.Application.IsPaused)
             {
                 RaylibInput.Poll(_world.Input, _target.Viewport, _target.PixelsPerUnit, _pointerButton is null ? null : _pointerChanges);
                 _target.Begin();
@@ -176,6 +202,7 @@ public sealed class RaylibHost : IDisposable
             }
 
             _target.Present();
+            DrawMark();
             EndDrawing();
             Stats?.EndFrame(_world.Application.IsPaused ? 0 : _world.Rendering.DrawCalls);
             if (!_world.Application.IsPaused)
@@ -192,6 +219,20 @@ public sealed class RaylibHost : IDisposable
 
         _world.Quit();
         return screenshotFile is null || SaveScreenshot(screenshotFile);
+    }
+
+    private void DrawMark()
+    {
+        if (Mark is null)
+        {
+            return;
+        }
+
+        const int size = 20;
+        var width = MeasureText(Mark, size);
+        DrawRectangle(8, 8, width + 34, size + 12, new Raylib_cs.Color(0, 0, 0, 170));
+        DrawCircle(8 + 14, 8 + 6 + (size / 2), 6, new Raylib_cs.Color(230, 57, 70, 255));
+        DrawText(Mark, 8 + 26, 8 + 6, size, Raylib_cs.Color.White);
     }
 
     // The game's options and F11 both go through the application's flag; the window follows it.
@@ -242,8 +283,13 @@ public sealed class RaylibHost : IDisposable
         _canvas.Scale = _target.Scale;
         _canvas.Offset = _target.ViewportOffset;
         _world.Rendering.PictureAspect = _target.WiderAspect;
-        var (width, height) = _target.ViewportPixels;
-        _world.Screen.SetSize(width, height);
+
+        // A recording brings the screen size it was played at.
+        if (Playback is null)
+        {
+            var (width, height) = _target.ViewportPixels;
+            _world.Screen.SetSize(width, height);
+        }
     }
 
     private void ReadPointerButton()
