@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Bulkfall.Balance;
@@ -16,7 +17,9 @@ if (args.Length != 5
 var clock = Stopwatch.StartNew();
 var runs = Enumerable.Range(first, last - first + 1).SelectMany(stage => Enumerable.Range(1, seeds).Select(seed => (Stage: stage, Seed: seed))).ToArray();
 var plays = new (int Seed, PlayReport Report)[runs.Length];
-Parallel.For(0, runs.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i => plays[i] = (runs[i].Seed, BalancePlay.Run(runs[i].Stage, runs[i].Seed)));
+// Later stages play longest: handing them out first, one at a time, keeps every core busy to the end.
+var longestFirst = Partitioner.Create(Enumerable.Range(0, runs.Length).OrderByDescending(i => runs[i].Stage), EnumerablePartitionerOptions.NoBuffering);
+Parallel.ForEach(longestFirst, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i => plays[i] = (runs[i].Seed, BalancePlay.Run(runs[i].Stage, runs[i].Seed)));
 
 File.WriteAllLines(args[3], [
     "stage,seed,outcome,frames,power",

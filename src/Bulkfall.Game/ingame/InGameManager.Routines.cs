@@ -42,7 +42,7 @@ public sealed partial class InGameManager
         m_inGameUI?.SetStage(stageId);
         m_mainCamera = World.FindByName("MainCamera")?.GetComponent<MainCamera>() ?? World.FindFirst<MainCamera>();
         OnPlayerCharaButton(0);
-        SharedRandom.InitState(World.GetState<RunSeed>().Seed ?? DateTime.Now.Millisecond);
+        SharedRandom.InitState(World.GetState<RunSeed>().ForStage());
         if (m_mainCamera is not null)
         {
             m_mainCamera.m_type = 0;

@@ -5,12 +5,23 @@ using System.Text.Json;
 namespace Bulkfall.Game.ingame;
 
 /// <summary>
-/// Writes the stage document for a stage number that has no authored file: the same format as the files
-/// under Stage/, with more waves, more enemies and tougher kinds as the number grows. The stage number
-/// seeds the layout, so a number always gives the same stage.
+/// Writes the stage document for a stage number that has no authored file, in the same format as the files
+/// under Stage/. The stage number alone decides what the stage holds (how many waves, how many enemies of which
+/// kinds), and each stage holds at least what the one before held; the seed decides only where they stand.
 /// </summary>
+/// <remarks>
+/// Difficulty grows in small steps: every stage adds an enemy and raises two enemies a kind, and a tougher kind
+/// joins at its stage. So it keeps climbing long after the player's power has reached its cap, until
+/// <see cref="MaxEnemies"/> enemies of the toughest kind stand on the arena (from stage 121 on).
+/// </remarks>
 public static class StageGenerator
 {
+    /// <summary>The most enemies a stage holds, for the frame time's sake.</summary>
+    public const int MaxEnemies = 60;
+
+    // Three waves, as the last authored stages have: a stage's enemies come in thirds, so every wave grows with the stage.
+    private const int WaveCount = 3;
+
     // The arena's walkable half-width, and the margin that keeps spawns off its edge.
     private const float ArenaHalfSize = WaveSpawnRule.ArenaHalfSize;
     private const float EdgeMargin = 1.5f;
@@ -20,20 +31,22 @@ public static class StageGenerator
 
     private static readonly Vector3 PlayerStart = new(0f, 0f, -6f);
 
-    // Enemy kinds in the order they join: a kind appears from its stage on.
+    // Enemy kinds from the weakest up: a kind can appear from its stage on.
     private static readonly (string Template, int FromStage)[] Kinds =
     [
         ("Enemy/Small", 1),
         ("Enemy/Middle", 3),
         ("Enemy/Large", 6),
+        ("Enemy/Heavy", 12),
+        ("Enemy/Titan", 24),
     ];
 
-    /// <summary>The template document of stage <paramref name="a_stageId"/> (1 or more).</summary>
-    public static string Generate(int a_stageId)
+    /// <summary>The template document of stage <paramref name="a_stageId"/> (1 or more), laid out by <paramref name="a_seed"/>.</summary>
+    public static string Generate(int a_stageId, int a_seed)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(a_stageId, 1);
-        var random = new Random(a_stageId);
-        var waves = Math.Min(2 + (a_stageId / 3), 8);
+        var random = new Random(unchecked((a_seed * 486_187_739) ^ a_stageId));
+        var waves = Waves(a_stageId);
         var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
@@ -41,14 +54,15 @@ public static class StageGenerator
             json.WriteStartArray("objects");
             json.WriteStartObject();
             json.WriteString("name", $"Stage_{a_stageId:D3}");
-            WriteStageComponent(json, waves);
+            WriteStageComponent(json, waves.Length);
             json.WriteStartArray("children");
-            for (var w = 0; w < waves; w++)
+            for (var w = 0; w < waves.Length; w++)
             {
-                WriteWave(json, random, a_stageId, w, waves);
+                WriteWave(json, random, w, waves[w]);
             }
 
-            WriteItems(json, random, 3 + Math.Min(a_stageId / 4, 5));
+            // Fewer pump-ups as the stages go on, so the player reaches the power cap later, and later still.
+            WriteItems(json, random, Math.Max(6 - (a_stageId / 12), 2));
             json.WriteEndArray();
             json.WriteEndObject();
             json.WriteEndArray();
@@ -56,6 +70,40 @@ public static class StageGenerator
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>The enemy templates of stage <paramref name="a_stageId"/>, wave by wave, the weakest first.</summary>
+    public static string[][] Waves(int a_stageId)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(a_stageId, 1);
+        var ranks = Ranks(a_stageId);
+        var waves = new string[WaveCount][];
+        for (var w = 0; w < WaveCount; w++)
+        {
+            // Even shares of the enemies from the weakest up, so the toughest come last.
+            var (from, to) = (ranks.Length * w / WaveCount, ranks.Length * (w + 1) / WaveCount);
+            waves[w] = [.. ranks[from..to].Select(r => Kinds[r].Template)];
+        }
+
+        return waves;
+    }
+
+    // Each enemy's kind as its index in Kinds, ascending. The count grows by one a stage; the points (one point
+    // raises one enemy one kind) by two, spent from the strongest enemy down, so a stage holds a few of the
+    // toughest kind so far, one in between and the rest small.
+    private static int[] Ranks(int stageId)
+    {
+        var count = Math.Min(14 + stageId, MaxEnemies);
+        var top = Kinds.Count(k => k.FromStage <= stageId) - 1;
+        var points = Math.Min((2 * stageId) - 2, count * top);
+        var ranks = new int[count];
+        for (var i = count - 1; i >= 0 && points > 0; i--)
+        {
+            ranks[i] = Math.Min(points, top);
+            points -= ranks[i];
+        }
+
+        return ranks;
     }
 
     private static void WriteStageComponent(Utf8JsonWriter json, int waves)
@@ -78,20 +126,15 @@ public static class StageGenerator
         json.WriteEndArray();
     }
 
-    private static void WriteWave(Utf8JsonWriter json, Random random, int stageId, int wave, int waves)
+    private static void WriteWave(Utf8JsonWriter json, Random random, int wave, string[] templates)
     {
-        // Later waves of a stage are larger; the stage number raises every wave.
-        var count = Math.Min(3 + (stageId / 2) + wave, 14);
-        var kinds = Kinds.Count(k => k.FromStage <= stageId);
         json.WriteStartObject();
         json.WriteString("name", $"Wave{wave}");
         json.WriteString("id", $"wave{wave}");
         json.WriteStartArray("children");
-        for (var i = 0; i < count; i++)
+        foreach (var template in templates)
         {
-            // The last wave leans on the toughest kind unlocked so far.
-            var kind = wave == waves - 1 && i % 2 == 0 ? kinds - 1 : random.Next(kinds);
-            WriteSpawn(json, Kinds[kind].Template, SpawnPoint(random), random.Next(360));
+            WriteSpawn(json, template, SpawnPoint(random), random.Next(360));
         }
 
         json.WriteEndArray();

@@ -76,7 +76,7 @@ public sealed class TitleManager : SingletonComponent<TitleManager>
             return;
         }
 
-        Instantiate(StageLoader.LoadStage(World.Resources, stageId), _stageRoot);
+        Instantiate(StageLoader.LoadStage(World.Resources, stageId, World.GetState<RunSeed>().ForStage()), _stageRoot);
     }
 
     // A damaged owned-skin list is left as it is: granting the free skins would write over it.

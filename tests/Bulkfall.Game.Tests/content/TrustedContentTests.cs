@@ -24,7 +24,7 @@ public sealed class TrustedContentTests
     {
         using var test = ContentWorld();
 
-        var template = StageLoader.LoadStage(test.World.Resources, stage);
+        var template = StageLoader.LoadStage(test.World.Resources, stage, a_seed: 1);
 
         Assert.Contains(template.GetComponentsInChildren<TemplateSpawn>(includeInactive: true), s => s.Template?.GetComponent<Enemy>() is not null);
     }
