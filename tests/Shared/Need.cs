@@ -14,4 +14,7 @@ public enum Need
 
     /// <summary><c>strace</c>, to watch the system calls a save makes.</summary>
     Strace,
+
+    /// <summary>A display to open a window on (under Xvfb in CI).</summary>
+    Display,
 }

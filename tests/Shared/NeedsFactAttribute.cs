@@ -33,6 +33,9 @@ public sealed class NeedsFactAttribute : FactAttribute
         Need.UnixFiles => OperatingSystem.IsWindows() ? "symbolic links and named pipes need a Unix file system" : null,
         Need.SmallDisk => SmallDisk.Unavailable,
         Need.Strace => StraceWorks.Value ? null : "strace is not installed or may not trace here (apt-get install strace)",
+        Need.Display => OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "no display: run the tests under xvfb-run (as .ci/run does) to include the windowed ones"
+            : null,
         _ => throw new ArgumentOutOfRangeException(nameof(need)),
     };
 }

@@ -1,6 +1,7 @@
 using Bulkfall.Desktop;
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Recording;
+using Bulkfall.Tests;
 
 namespace Bulkfall.Game.Tests.Desktop;
 
@@ -22,6 +23,23 @@ public sealed class StoredReplayTests
         Assert.True(code == DesktopApp.Success, $"{Recording} no longer replays ({error.ToString().Trim()}): if the change to the simulation or the content is meant, re-record it with tools/record-window-replay.sh");
         var stored = RecordingFormat.Read(File.ReadAllBytes(file), BuildInfo.Version, ContentHash.Of(Resources.DefaultRoot)).FinalHash;
         Assert.EndsWith($"hash {stored}", output.ToString().TrimEnd(), StringComparison.Ordinal);
+    }
+
+    [NeedsFact(Need.Display)]
+    public async Task The_stored_windowed_play_replays_in_a_window_to_what_it_replays_to_headless()
+    {
+        var file = Path.Combine(RepositoryRoot(), Recording);
+        using var data = new TempFolder();
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var headless = DesktopApp.Run(["--headless", "--replay", file, "--data-dir", data.File("headless")], output, error, _ => null);
+
+        var windowed = await GameProcess.RunAsync("--replay", file, "--data-dir", data.File("window"));
+
+        Assert.True(headless == DesktopApp.Success, error.ToString());
+        Assert.True(windowed.Code == DesktopApp.Success, windowed.Error);
+        Assert.Matches(@"^\w+ stage 1 frames [0-9]+ power [0-9.]+ hash [0-9a-f]{16}$", windowed.Output);
+        Assert.Equal(output.ToString().Trim(), windowed.Output);
     }
 
     private static string RepositoryRoot()
