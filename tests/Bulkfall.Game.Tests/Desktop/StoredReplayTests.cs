@@ -38,8 +38,10 @@ public sealed class StoredReplayTests
 
         Assert.True(headless == DesktopApp.Success, error.ToString());
         Assert.True(windowed.Code == DesktopApp.Success, windowed.Error);
-        Assert.Matches(@"^\w+ stage 1 frames [0-9]+ power [0-9.]+ hash [0-9a-f]{16}$", windowed.Output);
-        Assert.Equal(output.ToString().Trim(), windowed.Output);
+        // raylib writes its own warnings (no sound device) to the output before the game's line.
+        var line = windowed.Output.Split('\n')[^1].Trim();
+        Assert.Matches(@"^\w+ stage 1 frames [0-9]+ power [0-9.]+ hash [0-9a-f]{16}$", line);
+        Assert.Equal(output.ToString().Trim(), line);
     }
 
     private static string RepositoryRoot()
