@@ -14,7 +14,8 @@ namespace Bulkfall.Game.debug;
 /// Plays the campaign through its buttons: on the title it buys the cheapest skin the points reach and presses
 /// START, the <see cref="PlayBot"/> beside it plays each stage, and after a play it takes the result dialog's video,
 /// declines the continue dialog and goes on from the result screen. It acts after every frame, on an object kept
-/// across scene loads, and presses a button by tapping it with the pointer (or by clicking it, in a window).
+/// across scene loads, and presses a button by tapping it with the pointer (or, in a window, by clicking it when a
+/// tap would reach it).
 /// </summary>
 public sealed class CampaignBot : Component
 {
@@ -192,13 +193,18 @@ public sealed class CampaignBot : Component
     private void Press(Button button)
     {
         _patience = TapPatience;
+        var at = ScreenPoint(button.GetComponent<RectTransform>()!);
         if (!_playBot.UsePointer)
         {
-            button.Click();
+            // A click reaches only what a tap would: nothing under a fade that is leaving the screen, or under a dialog.
+            if (World.UI.Raycast(new Vector2(at.X, World.Screen.Height - at.Y))?.SceneObject.GetComponentInParent<Button>() == button)
+            {
+                button.Click();
+            }
+
             return;
         }
 
-        var at = ScreenPoint(button.GetComponent<RectTransform>()!);
 
         // The play may have ended with the pointer held: let go first, so this tap is a new press.
         World.Input.SetPointer(false, at);
