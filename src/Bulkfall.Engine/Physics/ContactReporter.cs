@@ -40,7 +40,8 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers, bool planar) 
 
     /// <summary>
     /// Reads every touching shape pair of the finished step, with normals pointing from A towards B. Pairs whose
-    /// layers no longer meet (the matrix or a layer changed while they touched) lose their contacts instead.
+    /// layers no longer meet (the matrix or a layer changed while they touched) lose their contacts instead. Ends the
+    /// step's recording: its collisions and trigger overlaps are put in registration order.
     /// </summary>
     public void CollectCollisions(JitterWorld world, Dictionary<ulong, RigidBodyShape> shapes)
     {
@@ -86,6 +87,8 @@ internal sealed class ContactReporter(LayerCollisionMatrix layers, bool planar) 
         }
 
         _stale.Clear();
+        _collisions.Sort();
+        _triggers.Sort();
     }
 
     /// <inheritdoc/>

@@ -1,7 +1,11 @@
 namespace Bulkfall.Engine.Physics;
 
 /// <summary>The pairs touching in this step and in the previous one, so a pair can be told apart as entering, staying or leaving.</summary>
-/// <remarks>Lists keep the order pairs were found in (deterministic); the key sets only answer membership.</remarks>
+/// <remarks>
+/// Jitter finds pairs in the order of a hash table whose seed differs from process to process, so the lists are
+/// put in the order of the pairs' keys (their colliders' registration) before callbacks read them; the key sets
+/// only answer membership.
+/// </remarks>
 internal sealed class PairTracker
 {
     private List<ColliderPair> _current = [];
@@ -35,6 +39,9 @@ internal sealed class PairTracker
             _current.Add(new ColliderPair(a, b, pointStart, pointCount));
         }
     }
+
+    /// <summary>Puts this step's pairs in key order, the same in every run whatever order they were found in.</summary>
+    public void Sort() => _current.Sort(static (x, y) => x.Key.CompareTo(y.Key));
 
     public bool WasTouching(in ColliderPair pair) => _previousKeys.Contains(pair.Key);
 

@@ -63,6 +63,39 @@ public sealed class CallbackOrderTests
         Assert.All(zones, z => Assert.Equal(["TriggerEnter", "TriggerExit"], z.Events.Select(e => e.Kind)));
     }
 
+    /// <summary>
+    /// Jitter finds overlapping pairs in the order of a hash table seeded afresh in every process, so the same scene
+    /// meets its pairs in another order in another run; callbacks must come in the colliders' registration order.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CallbacksOfOneStep_ComeInTheOrderTheOtherCollidersJoined(bool triggers)
+    {
+        using var f = new PhysicsFixture();
+        var ball = f.Ball("Ball", Vector3.Zero, radius: 1f);
+        ball.UseGravity = false;
+        var recorder = ball.SceneObject.AddComponent<ContactRecorder>();
+        recorder.Clock = () => f.Steps;
+        var names = new List<string>();
+        for (var i = 0; i < 12; i++)
+        {
+            // Boxes ringing the ball, each overlapping it a little, joining in a scrambled order round the ring.
+            var angle = ((i * 5) % 12) * MathF.Tau / 12f;
+            var box = f.StaticBox($"Box{i}", new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 1.4f, new Vector3(1f));
+            box.IsTrigger = triggers;
+            names.Add(box.SceneObject.Name);
+        }
+
+        f.Step();
+        ball.Transform.Position = new Vector3(0f, 50f, 0f);
+        f.Step();
+
+        var (enter, exit) = triggers ? ("TriggerEnter", "TriggerExit") : ("CollisionEnter", "CollisionExit");
+        Assert.Equal(names, recorder.Of(enter).Select(e => e.Other.SceneObject.Name));
+        Assert.Equal(names, recorder.Of(exit).Select(e => e.Other.SceneObject.Name));
+    }
+
     private sealed class LandingLatch : Component
     {
         private bool _landed;
