@@ -18,7 +18,7 @@ internal sealed class CanvasPass(List<UIHit> hits)
         _canvas = canvas;
         _drawing.Renderer = renderer;
         _drawing.Viewport = canvas.Viewport;
-        var root = new Branch(canvas.RootPlacement(canvas.RectTransform), 1f, true, true, null, null);
+        var root = new Branch(canvas.RootPlacement(canvas.RectTransform), 1f, true, true, null, null, true, null, null);
         Walk(canvas.SceneObject, root);
     }
 
@@ -26,6 +26,7 @@ internal sealed class CanvasPass(List<UIHit> hits)
     {
         var components = node.Components;
         var control = (Selectable?)null;
+        var scroll = (ScrollRect?)null;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is CanvasGroup { Enabled: true, IsDestroyed: false } group)
@@ -41,11 +42,20 @@ internal sealed class CanvasPass(List<UIHit> hits)
             {
                 control = selectable;
             }
+            else if (components[i] is ScrollRect { Enabled: true, IsDestroyed: false, Content: not null } view)
+            {
+                scroll = view;
+            }
         }
 
         if (control is not null)
         {
-            branch = branch with { Control = control };
+            branch = branch with { Control = control, ControlGroupsAllow = branch.Interactable, ControlScroll = branch.Scroll };
+        }
+
+        if (scroll is not null)
+        {
+            branch = branch with { Scroll = scroll };
         }
 
         var screenRect = _drawing.Viewport.ToScreen(branch.Placement.CanvasRect);
@@ -107,14 +117,25 @@ internal sealed class CanvasPass(List<UIHit> hits)
 
             if (graphic.RaycastTarget && branch.BlocksRaycasts)
             {
-                hits.Add(new UIHit(graphic, branch.Clip is { } clip ? RectMask.Intersect(clip, screenRect) : screenRect, screenRect, _canvas, branch.Control));
+                var clipped = branch.Clip is { } clip ? RectMask.Intersect(clip, screenRect) : screenRect;
+                hits.Add(new UIHit(graphic, clipped, screenRect, _canvas, branch.Control, branch.ControlGroupsAllow, branch.ControlScroll));
             }
         }
     }
 
     /// <summary>
     /// What a subtree inherits from above: its placement, the groups' alpha and switches, the mask's clip in screen
-    /// pixels, and the nearest control, which its graphics belong to.
+    /// pixels, the nearest control, which its graphics belong to, with the groups' switch and the scroll view where that
+    /// control stands, and the nearest scroll view.
     /// </summary>
-    private readonly record struct Branch(RectPlacement Placement, float Alpha, bool BlocksRaycasts, bool Interactable, Rect? Clip, Selectable? Control);
+    private readonly record struct Branch(
+        RectPlacement Placement,
+        float Alpha,
+        bool BlocksRaycasts,
+        bool Interactable,
+        Rect? Clip,
+        Selectable? Control,
+        bool ControlGroupsAllow,
+        ScrollRect? ControlScroll,
+        ScrollRect? Scroll);
 }

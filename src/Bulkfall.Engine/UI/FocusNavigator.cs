@@ -127,7 +127,8 @@ internal sealed class FocusNavigator(UISystem system)
         for (var i = 0; i < hits.Count; i++)
         {
             var hit = hits[i];
-            if (hit.Control is not { Navigable: true } control || !control.IsInteractable() || IndexOf(control) >= 0)
+            if (hit.Control is not { Navigable: true, Interactable: true, IsActiveAndEnabled: true } control
+                || !hit.ControlGroupsAllow || IndexOf(control) >= 0)
             {
                 continue;
             }
@@ -135,8 +136,7 @@ internal sealed class FocusNavigator(UISystem system)
             // Covered by something drawn later (a dialog's filter): the pointer could not press it, or scroll to it, either.
             var visible = hit.ScreenRect is { Width: > 0f, Height: > 0f }
                 && system.RaycastHit(hit.ScreenRect.Center) is { } top && ReferenceEquals(top.Control, control);
-            var scroll = ScrollOf(control);
-            if (scroll is null)
+            if (hit.ControlScroll is not { } scroll)
             {
                 if (visible)
                 {
@@ -309,19 +309,6 @@ internal sealed class FocusNavigator(UISystem system)
         }
 
         return -1;
-    }
-
-    private static ScrollRect? ScrollOf(Selectable control)
-    {
-        for (var t = control.Transform.Parent; t is not null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true, Content: not null } scroll)
-            {
-                return scroll;
-            }
-        }
-
-        return null;
     }
 
     /// <summary>A control the focus can reach: its area on the screen (whole, in a scroll view), where it stands in reading order, whether it shows, and its scroll view.</summary>

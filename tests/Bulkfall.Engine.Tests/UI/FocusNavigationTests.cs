@@ -107,12 +107,15 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
-    public void A_covered_a_disabled_or_a_not_navigable_control_is_skipped()
+    public void A_covered_a_disabled_a_locked_or_a_not_navigable_control_is_skipped()
     {
         var (ui, top, left, right) = Menu();
         using var _ = ui;
         left.Interactable = false;
         right.Navigable = false;
+        var locked = ui.AddStretched<CanvasGroup>("Locked");
+        locked.Interactable = false;
+        ui.AddButton("Below top", new(270, 550), new(200, 80), locked);
         ui.Step();
         Tap(ui, Key.Down);
         Assert.Same(top, ui.System.Focused);
