@@ -213,7 +213,7 @@ internal sealed class DesktopApp
             FontFile = NonBlank(_environment(FontVariable)) ?? NonBlank(settings.FontFile),
             IconFile = Path.Combine(Resources.DefaultRoot, IconFile),
         };
-        using var host = new RaylibHost(world, window) { Stats = NewStats() };
+        using var host = new RaylibHost(world, window) { Stats = NewStats(), PausesInBackground = !_options.Unattended };
         Configure(world, settings);
         using var writer = SettingsWriter.Attach(world, DataFolders.Resolve(_options.DataDirectory, _environment).Settings);
         world.AddSystem(new StartupClock(world, _options.StartupTime ? _output : null));

@@ -84,6 +84,12 @@ internal sealed record DesktopOptions
     /// <summary>Print the version and the commit and stop.</summary>
     public bool Version { get; init; }
 
+    /// <summary>
+    /// Whether the run needs nobody at the window: a bot plays it, or it ends by itself. Such a run goes on when its
+    /// window loses the focus, where a player's game pauses.
+    /// </summary>
+    public bool Unattended => Bot || StartupTime || Frames is not null || QuitAfter is not null;
+
     /// <summary>Whether this command line chose the window's size or mode, so the remembered window is left alone.</summary>
     public bool ChoosesWindow => Window is not null || Fullscreen is not null;
 

@@ -91,6 +91,12 @@ public sealed class RaylibHost : IDisposable
     /// <summary>A short text drawn small in the window's top-left corner, over the picture and outside the game (such as "replay"); none when null.</summary>
     public string? Mark { get; init; }
 
+    /// <summary>
+    /// Whether the world pauses while the window is minimized, or unfocused when the game does not run in the
+    /// background (true by default); false for runs that nobody watches, such as benchmarks and scripted checks.
+    /// </summary>
+    public bool PausesInBackground { get; init; } = true;
+
     /// <summary>Where each frame is recorded, from the window's events to the picture shown, when set.</summary>
     public FrameStats? Stats { get; set; }
 
@@ -317,7 +323,7 @@ public sealed class RaylibHost : IDisposable
 
     private void UpdatePause()
     {
-        var paused = IsWindowMinimized() || (!IsWindowFocused() && !_world.Application.RunInBackground);
+        var paused = PausesInBackground && (IsWindowMinimized() || (!IsWindowFocused() && !_world.Application.RunInBackground));
         if (paused && !_world.Application.IsPaused)
         {
             _world.Input.ReleaseAll();

@@ -86,6 +86,19 @@ public sealed class CommandLineTests
         Assert.Equal(on, CommandLine.Parse(args).Override(new UserSettings { Debug = setting }).Debug);
     }
 
+    // A player's game pauses when its window loses the focus; a run nobody plays must not, or it never ends.
+    [Theory]
+    [InlineData(false, "--stage", "3")]
+    [InlineData(false, "--campaign")]
+    [InlineData(false, "--debug", "--record", "play.bfrec")]
+    [InlineData(true, "--bot")]
+    [InlineData(true, "--idle-bot")]
+    [InlineData(true, "--startup-time")]
+    [InlineData(true, "--frames", "5")]
+    [InlineData(true, "--demo", "--quit-after", "2")]
+    public void A_run_is_unattended_when_a_bot_plays_it_or_it_ends_by_itself(bool unattended, params string[] args) =>
+        Assert.Equal(unattended, CommandLine.Parse(args).Unattended);
+
     [Fact]
     public void Ui_demo_asks_for_the_interface_test_screen() =>
         Assert.Equal(new DesktopOptions { UIDemo = true, Headless = true }, CommandLine.Parse(["--ui-demo", "--headless"]));

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Bulkfall.Desktop.Demo;
 using Bulkfall.Desktop;
 using Bulkfall.Engine.Platform;
@@ -11,12 +10,12 @@ namespace Bulkfall.Game.Tests.Desktop;
 public sealed class WindowedSmokeTests
 {
     [DisplayFact]
-    public void The_demo_scene_opens_in_a_window_draws_and_quits_cleanly()
+    public async Task The_demo_scene_opens_in_a_window_draws_and_quits_cleanly()
     {
         using var data = new TempFolder();
         var screenshot = data.File("shot.png");
 
-        var (code, log) = RunExecutable("--demo", "--screenshot", screenshot, "--quit-after", "2", "--data-dir", data.Path);
+        var (code, log) = await RunExecutable("--demo", "--screenshot", screenshot, "--quit-after", "2", "--data-dir", data.Path);
 
         Assert.True(code == 0, $"exit code {code}\n{log}");
         var image = PngImage.Read(screenshot);
@@ -28,12 +27,12 @@ public sealed class WindowedSmokeTests
     }
 
     [DisplayFact]
-    public void The_game_opens_in_a_window_and_quits_after_its_frames()
+    public async Task The_game_opens_in_a_window_and_quits_after_its_frames()
     {
         using var data = new TempFolder();
         var screenshot = data.File("boot.png");
 
-        var (code, log) = RunExecutable("--frames", "5", "--stats", "--screenshot", screenshot, "--data-dir", data.Path);
+        var (code, log) = await RunExecutable("--frames", "5", "--stats", "--screenshot", screenshot, "--data-dir", data.Path);
 
         Assert.True(code == 0, $"exit code {code}\n{log}");
         Assert.True(File.Exists(screenshot), log);
@@ -41,11 +40,11 @@ public sealed class WindowedSmokeTests
     }
 
     [DisplayFact]
-    public void The_start_up_time_is_printed_once_the_title_is_drawn_and_the_game_quits_there()
+    public async Task The_start_up_time_is_printed_once_the_title_is_drawn_and_the_game_quits_there()
     {
         using var data = new TempFolder();
 
-        var (code, log) = RunExecutable("--startup-time", "--data-dir", data.Path);
+        var (code, log) = await RunExecutable("--startup-time", "--data-dir", data.Path);
 
         Assert.True(code == 0, $"exit code {code}\n{log}");
         var line = log.Split('\n').Single(l => l.StartsWith("startup-s ", StringComparison.Ordinal)).TrimEnd();
@@ -56,14 +55,28 @@ public sealed class WindowedSmokeTests
     }
 
     [DisplayFact]
-    public void A_truncated_font_is_passed_over_and_the_game_still_opens()
+    public async Task A_run_that_ends_by_itself_goes_on_while_its_window_has_no_focus()
+    {
+        using var data = new TempFolder();
+        using var game = GameProcess.Start("--startup-time", "--data-dir", data.Path);
+        var ended = GameProcess.EndAsync(game);
+
+        await FocusThief.StealUntil(ended);
+
+        var (code, output, error) = await ended;
+        Assert.True(code == 0, $"exit code {code}\n{error}");
+        Assert.Contains(output.Split('\n'), line => line.StartsWith("startup-s ", StringComparison.Ordinal));
+    }
+
+    [DisplayFact]
+    public async Task A_truncated_font_is_passed_over_and_the_game_still_opens()
     {
         using var data = new TempFolder();
         var font = data.File("Truncated.ttf");
         File.WriteAllBytes(font, File.ReadAllBytes(DamagedFonts.Original)[..5000]);
         var screenshot = data.File("boot.png");
 
-        var (code, log) = RunExecutable(new Dictionary<string, string?> { [DesktopApp.FontVariable] = font }, "--frames", "5", "--screenshot", screenshot, "--data-dir", data.Path);
+        var (code, log) = await RunExecutable(new Dictionary<string, string?> { [DesktopApp.FontVariable] = font }, "--frames", "5", "--screenshot", screenshot, "--data-dir", data.Path);
 
         Assert.True(code == 0, $"exit code {code}\n{log}");
         Assert.Contains($"font '{font}' cannot be used", log, StringComparison.Ordinal);
@@ -77,12 +90,12 @@ public sealed class WindowedSmokeTests
     [DisplayTheory]
     [InlineData(540, 960, 540, 540, 960)]
     [InlineData(1280, 720, 1280, 405, 720)]
-    public void The_interface_test_screen_is_drawn_where_its_layout_puts_it(int windowWidth, int windowHeight, int pictureWidth, int width, int height)
+    public async Task The_interface_test_screen_is_drawn_where_its_layout_puts_it(int windowWidth, int windowHeight, int pictureWidth, int width, int height)
     {
         using var data = new TempFolder();
         var screenshot = data.File("ui.png");
 
-        var (code, log) = RunExecutable("--ui-demo", "--window", $"{windowWidth}x{windowHeight}", "--frames", "5", "--screenshot", screenshot, "--data-dir", data.Path);
+        var (code, log) = await RunExecutable("--ui-demo", "--window", $"{windowWidth}x{windowHeight}", "--frames", "5", "--screenshot", screenshot, "--data-dir", data.Path);
 
         Assert.True(code == 0, $"exit code {code}\n{log}");
         var image = PngImage.Read(screenshot);
@@ -116,12 +129,12 @@ public sealed class WindowedSmokeTests
     }
 
     [DisplayFact]
-    public void A_landscape_window_shows_the_scene_beside_the_portrait_frame_instead_of_black_bars()
+    public async Task A_landscape_window_shows_the_scene_beside_the_portrait_frame_instead_of_black_bars()
     {
         using var data = new TempFolder();
         var screenshot = data.File("landscape.png");
 
-        var (code, log) = RunExecutable("--window", "1280x720", "--frames", "60", "--screenshot", screenshot, "--data-dir", data.Path);
+        var (code, log) = await RunExecutable("--window", "1280x720", "--frames", "60", "--screenshot", screenshot, "--data-dir", data.Path);
 
         Assert.True(code == 0, $"exit code {code}\n{log}");
         var image = PngImage.Read(screenshot);
@@ -155,14 +168,14 @@ public sealed class WindowedSmokeTests
     private static int Channel(uint rgba, int index) => (int)((rgba >> (24 - (8 * index))) & 0xFF);
 
     [DisplayFact]
-    public void The_window_opens_where_it_was_left_in_its_size_and_fullscreen_and_a_chosen_window_is_not_kept()
+    public async Task The_window_opens_where_it_was_left_in_its_size_and_fullscreen_and_a_chosen_window_is_not_kept()
     {
         using var data = new TempFolder();
         var shot = data.File("shot.png");
         string[] run = ["--frames", "5", "--screenshot", shot, "--data-dir", data.Path];
 
         // First run: placed anew, fitted to the screen; the portrait picture fills the window.
-        var (code, log) = RunExecutable(run);
+        var (code, log) = await RunExecutable(run);
         Assert.True(code == 0, $"exit code {code}\n{log}");
         var first = UserSettingsFile.Load(data.Path);
         Assert.NotNull(first.WindowX);
@@ -171,7 +184,7 @@ public sealed class WindowedSmokeTests
 
         // Moved and resized by the player: opens there, and stays there.
         UserSettingsFile.Save(data.Path, first with { WindowX = 40, WindowY = 30, WindowWidth = 600, WindowHeight = 800 });
-        (code, log) = RunExecutable(run);
+        (code, log) = await RunExecutable(run);
         Assert.True(code == 0, $"exit code {code}\n{log}");
         Assert.Equal((600, 800), Size(shot)); // the picture: the window, wider than the 450 x 800 portrait frame
         var moved = UserSettingsFile.Load(data.Path);
@@ -179,13 +192,13 @@ public sealed class WindowedSmokeTests
 
         // Left in fullscreen: opens in fullscreen, still knowing its window.
         UserSettingsFile.Save(data.Path, moved with { Fullscreen = true });
-        (code, log) = RunExecutable(run);
+        (code, log) = await RunExecutable(run);
         Assert.True(code == 0, $"exit code {code}\n{log}");
         Assert.True(Size(shot).Height > 800, "fullscreen was not restored");
         Assert.Equal((40, 30, 600, 800, true), Window(UserSettingsFile.Load(data.Path)));
 
         // A window chosen on the command line is for that run only.
-        (code, log) = RunExecutable([.. run, "--window", "300x300"]);
+        (code, log) = await RunExecutable([.. run, "--window", "300x300"]);
         Assert.True(code == 0, $"exit code {code}\n{log}");
         Assert.Equal((40, 30, 600, 800, true), Window(UserSettingsFile.Load(data.Path)));
     }
@@ -199,37 +212,12 @@ public sealed class WindowedSmokeTests
     private static (int? X, int? Y, int Width, int Height, bool Fullscreen) Window(UserSettings settings) =>
         (settings.WindowX, settings.WindowY, settings.WindowWidth, settings.WindowHeight, settings.Fullscreen);
 
-    private static (int Code, string Log) RunExecutable(params string[] args) => RunExecutable(new Dictionary<string, string?>(), args);
+    private static Task<(int Code, string Log)> RunExecutable(params string[] args) => RunExecutable(new Dictionary<string, string?>(), args);
 
-    private static (int Code, string Log) RunExecutable(Dictionary<string, string?> environment, params string[] args)
+    private static async Task<(int Code, string Log)> RunExecutable(Dictionary<string, string?> environment, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var (name, value) in environment)
-        {
-            start.Environment[name] = value;
-        }
-
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Bulkfall.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the executable did not quit within 60 s");
-        }
-
-        return (process.ExitCode, output.Result + error.Result);
+        var (code, output, error) = await GameProcess.RunAsync(environment, args);
+        return (code, output + "\n" + error);
     }
 
     private static string? NoDisplay =>
