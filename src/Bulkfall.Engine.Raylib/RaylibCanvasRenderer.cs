@@ -47,8 +47,14 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
     /// <summary>Where the viewport starts in the render target, in target pixels: the canvas is drawn from there.</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>The screen's size in viewport pixels: an unclipped fill that covers all of it covers the whole picture.</summary>
+    public Vector2 ScreenSize { get; set; }
+
+    /// <summary>The whole picture's width in target pixels: wider than the screen in a landscape window.</summary>
+    public float PictureWidth { get; set; }
+
     /// <inheritdoc/>
-    public void FillRectangle(Rect rectangle, Color color) => DrawRectangleRec(ToTarget(rectangle), color.ToRaylib());
+    public void FillRectangle(Rect rectangle, Color color) => DrawRectangleRec(Widened(rectangle), color.ToRaylib());
 
     /// <inheritdoc/>
     public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint)
@@ -138,6 +144,14 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
         var min = Vector2.Max(a.Position, b.Position);
         var max = Vector2.Max(min, Vector2.Min(new Vector2(a.XMax, a.YMax), new Vector2(b.XMax, b.YMax)));
         return Rect.FromMinMax(min, max);
+    }
+
+    // A tint, fade or backdrop over the whole screen also covers the scene beside the portrait frame.
+    private Rectangle Widened(Rect rectangle)
+    {
+        var target = ToTarget(rectangle);
+        var wholeScreen = _clips.Count == 0 && rectangle.X <= 0f && rectangle.Y <= 0f && rectangle.XMax >= ScreenSize.X && rectangle.YMax >= ScreenSize.Y;
+        return wholeScreen ? target with { X = 0f, Width = MathF.Max(target.Width, PictureWidth) } : target;
     }
 
     private Rectangle ToTarget(Rect rect) => new((rect.X * Scale) + Offset.X, (rect.Y * Scale) + Offset.Y, rect.Width * Scale, rect.Height * Scale);

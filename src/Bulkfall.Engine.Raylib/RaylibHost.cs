@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Hosting;
 using Bulkfall.Engine.Platform;
@@ -288,6 +289,8 @@ public sealed class RaylibHost : IDisposable
 
         _canvas.Scale = _target.Scale;
         _canvas.Offset = _target.ViewportOffset;
+        _canvas.ScreenSize = new Vector2(_target.ViewportPixels.Width, _target.ViewportPixels.Height);
+        _canvas.PictureWidth = _target.PicturePixels.Width * _target.Scale;
         _world.Rendering.PictureAspect = _target.WiderAspect;
 
         // A recording brings the screen size it was played at.

@@ -7,7 +7,7 @@ using Bulkfall.Engine.UI;
 namespace Bulkfall.Desktop.Demo;
 
 /// <summary>
-/// A test screen of the user-interface toolkit on a plain background: a panel with a header, an icon,
+/// A test screen of the user-interface toolkit on a plain backdrop: a panel with a header, an icon,
 /// labels in several colours, a filled gauge, a slider with its value and a button that counts its clicks.
 /// Used for screenshots at several window sizes.
 /// </summary>
@@ -33,10 +33,13 @@ internal static class UIDemoScene
     private static IReadOnlyList<SceneObject> Build()
     {
         var camera = new SceneObject("MainCamera") { Tag = "MainCamera" };
-        camera.AddComponent<Camera>().BackgroundColor = Background;
+        camera.AddComponent<Camera>().BackgroundColor = Color.Black;
 
         var root = new SceneObject("Canvas");
         var canvas = root.AddComponent<Canvas>();
+
+        // A backdrop over the whole screen, which a wider window shows beside the frame too.
+        Add(canvas, "Backdrop", Vector2.Zero, Vector2.One, color: Background);
 
         // 460 × 640 in the middle of the canvas: x 40–500, y 160–800.
         var panel = Add(canvas, "Panel", new(0.5f), new(0.5f), new(0.5f), new(460, 640), Vector2.Zero, PanelColor);

@@ -119,12 +119,22 @@ public sealed class WindowedSmokeTests
         var left = (pictureWidth - width) / 2;
         foreach (var (x, y, color, what) in samples)
         {
-            var pixel = image.Pixels[((int)((960 - y) * scale) * pictureWidth) + left + (int)(x * scale)];
-            for (var channel = 0; channel < 3; channel++)
-            {
-                var expected = (int)MathF.Round(color.ToVector()[channel] * 255f);
-                Assert.True(Math.Abs(Channel(pixel, channel) - expected) <= 4, $"{what} pixel {pixel:X8} at ({x}, {y}) is not {color}");
-            }
+            AssertColor(image.Pixels[((int)((960 - y) * scale) * pictureWidth) + left + (int)(x * scale)], color, $"{what} at ({x}, {y})");
+        }
+
+        // The backdrop covers the whole screen, so in a wider window it covers the picture's sides as well.
+        foreach (var x in new[] { left / 2, pictureWidth - 1 - (left / 2) }.Where(_ => left > 0))
+        {
+            AssertColor(image.Pixels[(height / 2 * pictureWidth) + x], UIDemoScene.Background, $"background beside the frame at x {x}");
+        }
+    }
+
+    private static void AssertColor(uint pixel, Color color, string what)
+    {
+        for (var channel = 0; channel < 3; channel++)
+        {
+            var expected = (int)MathF.Round(color.ToVector()[channel] * 255f);
+            Assert.True(Math.Abs(Channel(pixel, channel) - expected) <= 4, $"{what}: pixel {pixel:X8} is not {color}");
         }
     }
 
