@@ -10,7 +10,7 @@ namespace Bulkfall.Engine.Animation;
 /// </summary>
 internal static class AnimationEventDispatcher
 {
-    private static readonly ConcurrentDictionary<(Type Type, string Name, Type? Argument), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<(Type Type, string Name, Type? Argument), Receiver?> Receivers = new();
 
     /// <summary>Calls the receivers of <paramref name="clipEvent"/> on <paramref name="target"/>; false when there is none.</summary>
     public static bool Send(SceneObject target, AnimationClipEvent clipEvent)
@@ -23,7 +23,7 @@ internal static class AnimationEventDispatcher
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (component.IsDestroyed || Find(component.GetType(), clipEvent.Function, argumentType) is not { } method)
+            if (component.IsDestroyed || Find(component.GetType(), clipEvent.Function, argumentType) is not { } receiver)
             {
                 continue;
             }
@@ -31,21 +31,35 @@ internal static class AnimationEventDispatcher
             received = true;
             try
             {
-                method.Invoke(component, method.GetParameters().Length == 0 ? null : [clipEvent.Argument]);
+                // The invoker takes the argument as it is, with no array per call, and lets the receiver's exception through unwrapped.
+                if (receiver.TakesArgument)
+                {
+                    receiver.Invoker.Invoke(component, clipEvent.Argument);
+                }
+                else
+                {
+                    receiver.Invoker.Invoke(component);
+                }
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                Logger.Of(target).Exception(e.InnerException ?? e);
+                Logger.Of(target).Exception(e);
             }
         }
 
         return received;
     }
 
-    private static MethodInfo? Find(Type type, string name, Type? argument) => Methods.GetOrAdd((type, name, argument), key =>
+    private static Receiver? Find(Type type, string name, Type? argument) => Receivers.GetOrAdd((type, name, argument), key =>
     {
         var methods = key.Type.GetMethods(BindingFlags.Public | BindingFlags.Instance).Where(m => m.Name == key.Name && !m.IsGenericMethodDefinition).ToList();
-        return methods.FirstOrDefault(m => m.GetParameters() is [{ } p] && key.Argument is not null && p.ParameterType == key.Argument)
-            ?? methods.FirstOrDefault(m => m.GetParameters().Length == 0);
+        if (methods.FirstOrDefault(m => m.GetParameters() is [{ } p] && key.Argument is not null && p.ParameterType == key.Argument) is { } withArgument)
+        {
+            return new Receiver(MethodInvoker.Create(withArgument), TakesArgument: true);
+        }
+
+        return methods.FirstOrDefault(m => m.GetParameters().Length == 0) is { } plain ? new Receiver(MethodInvoker.Create(plain), TakesArgument: false) : null;
     });
+
+    private sealed record Receiver(MethodInvoker Invoker, bool TakesArgument);
 }

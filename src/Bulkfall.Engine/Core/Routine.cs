@@ -12,7 +12,9 @@ namespace Bulkfall.Engine.Core;
 /// is logged), or when its component's object is deactivated or destroyed.</remarks>
 public sealed class Routine : IWaitCondition
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The body runs at the bottom; the stack above it holds nested routines and is made only when one is yielded.
+    private IEnumerator? _body;
+    private Stack<IEnumerator>? _nested;
     private readonly Time _time;
     private object? _waitingOn;
     private double _resumeAt;
@@ -21,7 +23,7 @@ public sealed class Routine : IWaitCondition
     {
         Owner = owner;
         _time = time;
-        _stack.Push(body);
+        _body = body;
     }
 
     /// <summary>The component the routine runs on.</summary>
@@ -37,7 +39,8 @@ public sealed class Routine : IWaitCondition
     public void Stop()
     {
         IsDone = true;
-        _stack.Clear();
+        _body = null;
+        _nested?.Clear();
         _waitingOn = null;
     }
 
@@ -58,17 +61,17 @@ public sealed class Routine : IWaitCondition
     {
         try
         {
-            while (!IsDone && _stack.TryPeek(out var top))
+            while (!IsDone && Top() is { } top)
             {
                 if (!top.MoveNext())
                 {
-                    _stack.Pop();
+                    Pop();
                     continue;
                 }
 
                 if (top.Current is IEnumerator nested)
                 {
-                    _stack.Push(nested);
+                    (_nested ??= new Stack<IEnumerator>()).Push(nested);
                     continue;
                 }
 
@@ -85,6 +88,20 @@ public sealed class Routine : IWaitCondition
         }
 
         Stop();
+    }
+
+    private IEnumerator? Top() => _nested is { Count: > 0 } ? _nested.Peek() : _body;
+
+    private void Pop()
+    {
+        if (_nested is { Count: > 0 })
+        {
+            _nested.Pop();
+        }
+        else
+        {
+            _body = null;
+        }
     }
 
     private void Wait(object? yielded)

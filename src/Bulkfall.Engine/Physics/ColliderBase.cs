@@ -56,6 +56,15 @@ public abstract class ColliderBase : Component, ISlotted
     internal bool ShapeDirty { get; set; } = true;
 
     /// <summary>
+    /// The shape the collider last left its body with, and its placement then: a collider switched off and on again
+    /// (an attack volume) takes it back instead of building a new one, unless its size changed meanwhile.
+    /// </summary>
+    internal (RigidBodyShape Shape, Matrix4x4 Placement)? SpareShape { get; set; }
+
+    /// <summary>True when a size changed since the shape was last built: the spare shape no longer fits.</summary>
+    internal bool SizeChanged { get; set; }
+
+    /// <summary>
     /// The collider's shape, before <see cref="ShapeCenter"/>, scaled along its local axes by <paramref name="scale"/>
     /// (all components positive), or null when a plain shape cannot take that scale. <see cref="Vector3.One"/> always works.
     /// </summary>
@@ -84,7 +93,7 @@ public abstract class ColliderBase : Component, ISlotted
     protected override void OnDisable() => PhysicsWorld.Find(SceneObject.World, IsPlanar)?.Unregister(this);
 
     /// <summary>Marks the shape for rebuilding after a size change.</summary>
-    protected void OnShapeChanged() => ShapeDirty = true;
+    protected void OnShapeChanged() => ShapeDirty = SizeChanged = true;
 
     /// <summary>Throws unless <paramref name="value"/> is finite and above zero.</summary>
     protected static void RequirePositive(float value, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(value))] string? name = null)

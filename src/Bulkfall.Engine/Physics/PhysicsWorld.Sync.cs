@@ -126,6 +126,11 @@ public sealed partial class PhysicsWorld
         DetachShape(collider);
         collider.ShapeMatrix = placement;
         collider.ShapeDirty = false;
+        if (collider.SizeChanged)
+        {
+            collider.SpareShape = null;
+            collider.SizeChanged = false;
+        }
 
         // A collider scaled to nothing (an item growing from zero) stays out until it has a size.
         if (IsDegenerate(placement))
@@ -133,17 +138,41 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var shape = BuildShape(collider, placement);
-        ShapesBuilt++;
+        var shape = Reuse(collider, placement) ?? BuildShape(collider, placement);
         (rigidbody?.Body ?? StaticBodyOf(collider.SceneObject)).Attach(collider, shape);
         _shapes[shape.ShapeId] = shape;
     }
 
-    /// <summary>A plain shape when the placement is only an axis-aligned scale, else the shape transformed into place.</summary>
-    private static RigidBodyShape BuildShape(ColliderBase collider, in Matrix4x4 placement)
+    private static bool IsScaleOnly(in Matrix4x4 placement) =>
+        placement.M12 == 0f && placement.M13 == 0f && placement.M21 == 0f && placement.M23 == 0f
+        && placement.M31 == 0f && placement.M32 == 0f && placement.Translation == Vector3.Zero;
+
+    /// <summary>
+    /// The collider's spare shape when it is the one <see cref="BuildShape"/> would make: a plain shape for the very
+    /// placement it had, or a transformed one, moved to the new placement.
+    /// </summary>
+    private static RigidBodyShape? Reuse(ColliderBase collider, in Matrix4x4 placement)
     {
-        var scaleOnly = placement.M12 == 0f && placement.M13 == 0f && placement.M21 == 0f && placement.M23 == 0f
-            && placement.M31 == 0f && placement.M32 == 0f && placement.Translation == Vector3.Zero;
+        if (collider.SpareShape is not var (spare, sparePlacement))
+        {
+            return null;
+        }
+
+        collider.SpareShape = null;
+        if (spare is ColliderTransformedShape moved && !IsScaleOnly(placement))
+        {
+            (moved.Translation, moved.Transformation) = ToJitter(placement);
+            return moved;
+        }
+
+        return spare is not ColliderTransformedShape && placement == sparePlacement ? spare : null;
+    }
+
+    /// <summary>A plain shape when the placement is only an axis-aligned scale, else the shape transformed into place.</summary>
+    private RigidBodyShape BuildShape(ColliderBase collider, in Matrix4x4 placement)
+    {
+        ShapesBuilt++;
+        var scaleOnly = IsScaleOnly(placement);
         var scale = new Vector3(MathF.Abs(placement.M11), MathF.Abs(placement.M22), MathF.Abs(placement.M33));
         if (scaleOnly && collider.CreateShape(scale) is { } plain)
         {
@@ -164,6 +193,7 @@ public sealed partial class PhysicsWorld
         if (collider.Shape is { } shape)
         {
             _shapes.Remove(shape.ShapeId);
+            collider.SpareShape = (shape, collider.ShapeMatrix);
         }
 
         body.Detach(collider);

@@ -78,6 +78,9 @@ public sealed partial class ParticleSystem : Renderer
         }
     }
 
+    /// <summary>Sizes the particle buffers when the system is made, so the first play in a game allocates nothing.</summary>
+    protected override void Awake() => EnsureCapacity();
+
     /// <inheritdoc/>
     protected override void Start()
     {
@@ -106,11 +109,6 @@ public sealed partial class ParticleSystem : Renderer
     /// <inheritdoc/>
     internal override void Collect(RenderQueue queue)
     {
-        if (_instances.Length < _count)
-        {
-            _instances = new ParticleInstance[_particles.Length];
-        }
-
         var lifetime = MathF.Max(Lifetime, 1e-4f);
         for (var i = 0; i < _count; i++)
         {
@@ -227,6 +225,7 @@ public sealed partial class ParticleSystem : Renderer
             _count = Math.Min(_count, capacity);
             Array.Copy(_particles, resized, _count);
             _particles = resized;
+            _instances = new ParticleInstance[capacity];
         }
     }
 

@@ -1,3 +1,5 @@
+using Bulkfall.Engine.Core;
+
 namespace Bulkfall.Engine.Tests.Animation;
 
 public sealed class AnimatorEventTests
@@ -53,6 +55,25 @@ public sealed class AnimatorEventTests
 
         Assert.Equal(["Ping"], log.Calls);
         Assert.Equal(1, other.Pings);
+    }
+
+    [Fact]
+    public void Event_WhoseReceiverThrows_IsLogged_AndTheOtherReceiversAndLaterEventsStillRun()
+    {
+        using var fixture = new AnimatorFixture();
+        var log = fixture.Root.AddComponent<EventLog>();
+        var other = fixture.Root.AddComponent<OtherLog>();
+        log.OnCall = call => throw new InvalidOperationException($"receiver broke on {call}");
+        fixture.Clip("Two", """{ "length": 1, "events": [ { "time": 0.25, "function": "Ping" }, { "time": 0.5, "function": "IntEvent", "int": 3 } ] }""");
+        fixture.Animator("""[ { "name": "Two", "clip": "Anim/Two" } ]""");
+
+        fixture.Run(1f);
+
+        Assert.Equal(["Ping", "Int 3"], log.Calls);
+        Assert.Equal(1, other.Pings);
+        Assert.Equal(
+            ["InvalidOperationException: receiver broke on Ping", "InvalidOperationException: receiver broke on Int 3"],
+            fixture.Warnings.Where(w => w.Type == LogType.Exception).Select(w => w.Text));
     }
 
     [Theory]

@@ -207,6 +207,39 @@ public sealed class ContactTests
         Assert.Equal(0f, ball.Transform.Position.Y, 0.03f);
     }
 
+    [Theory]
+    [InlineData(0f, "nothing", 0, 0.5f)]
+    [InlineData(0.5f, "nothing", 0, 1f)]
+    [InlineData(0f, "scale", 1, 1f)]
+    [InlineData(0.5f, "scale", 0, 2f)]
+    [InlineData(0.5f, "radius", 1, 1.5f)]
+    public void ColliderSwitchedOffAndOn_TakesBackItsShape_UnlessItNoLongerFits(float centerY, string changedWhileOff, int newShapes, float topY)
+    {
+        using var f = new PhysicsFixture();
+        var ball = f.Ball("Ball", Vector3.Zero);
+        ball.UseGravity = false;
+        var sphere = ball.SceneObject.GetComponent<SphereCollider>()!;
+        sphere.Center = new Vector3(0f, centerY, 0f);
+        f.Step(2);
+        var built = f.Physics.ShapesBuilt;
+
+        sphere.Enabled = false;
+        f.Step();
+        switch (changedWhileOff)
+        {
+            case "scale": ball.Transform.LocalScale = new Vector3(2f); break;
+            case "radius": sphere.Radius = 1f; break;
+        }
+
+        sphere.Enabled = true;
+        f.Step();
+
+        Assert.Equal(built + newShapes, f.Physics.ShapesBuilt);
+        Assert.True(f.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(sphere, hit.Collider);
+        Assert.Equal(topY, hit.Point.Y, 1e-3f);
+    }
+
     [Fact]
     public void StackOfEightBoxes_StandsStraightForThreeSeconds()
     {
