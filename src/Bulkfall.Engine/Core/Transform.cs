@@ -200,6 +200,7 @@ public sealed class Transform
         var world = SceneObject.World ?? parent?.SceneObject.World;
         var wasActive = SceneObject.ActiveInHierarchy;
         var scene = SceneObject.Scene;
+        world?.UI.MarkChildrenDirty(Parent?.SceneObject);
 
         Parent?._children.Remove(this);
         scene?.RemoveRoot(SceneObject);
@@ -236,7 +237,7 @@ public sealed class Transform
 
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
-        SceneObject.World?.UI.MarkLayoutDirty();
+        SceneObject.World?.UI.MarkChildrenDirty(Parent.SceneObject);
     }
 
     /// <summary>Moves this transform before all its siblings.</summary>

@@ -44,7 +44,7 @@ public sealed partial class World
 
         EngineObject.MarkDestroyed(target, Routines);
         _pendingDestroys.Add(target);
-        UI.MarkLayoutDirty();
+        UI.MarkRemovedDirty(target);
     }
 
     /// <summary>Destroys an object tree at once (scene unloads).</summary>
@@ -56,7 +56,7 @@ public sealed partial class World
 
     internal void OnComponentAdded(Component component)
     {
-        UI.MarkLayoutDirty();
+        UI.MarkLayoutDirty(component.SceneObject);
         if (component.SceneObject.ActiveInHierarchy)
         {
             Wake(component);
@@ -65,7 +65,7 @@ public sealed partial class World
 
     internal void OnComponentEnabledChanged(Component component)
     {
-        UI.MarkLayoutDirty();
+        UI.MarkLayoutDirty(component.SceneObject);
         if (!component.HasAwoken || component.IsDestroyed || !component.SceneObject.ActiveInHierarchy)
         {
             return;
@@ -87,7 +87,7 @@ public sealed partial class World
 
     internal void OnReparented(SceneObject target, bool wasActive)
     {
-        UI.MarkLayoutDirty();
+        UI.MarkLayoutDirty(target);
         if (target.IsLive && target.ActiveInHierarchy != wasActive)
         {
             Refresh(target);
@@ -105,7 +105,7 @@ public sealed partial class World
     // Every change of the trees' shape, activity or components passes here or marks the interface's layout itself.
     private void Refresh(SceneObject target)
     {
-        UI.MarkLayoutDirty();
+        UI.MarkLayoutDirty(target);
         if (target.IsLive && target.ActiveInHierarchy)
         {
             WakeTree(target);
@@ -235,7 +235,7 @@ public sealed partial class World
 
     private void Remove(EngineObject target)
     {
-        UI.MarkLayoutDirty();
+        UI.MarkRemovedDirty(target);
         if (target is Component component)
         {
             Retire(component);

@@ -112,7 +112,7 @@ public sealed partial class World : IDisposable
         set
         {
             _canvasRenderer = value;
-            UI.MarkLayoutDirty();
+            UI.MarkAllLayoutsDirty();
         }
     }
 

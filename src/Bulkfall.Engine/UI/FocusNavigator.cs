@@ -24,6 +24,9 @@ internal sealed class FocusNavigator(UISystem system)
     private const float FrameWidth = 4f; // canvas units
 
     private readonly List<Reachable> _reachable = [];
+    private IReadOnlyList<UIHit> _hits = [];
+    private bool _collected;
+    private Selectable? _reached;
     private Vector2 _stickBefore;
     private Selectable? _coveredFocus;
 
@@ -31,27 +34,34 @@ internal sealed class FocusNavigator(UISystem system)
 
     public bool ShowsFrame { get; private set; }
 
+    /// <summary>Runs one frame's navigation over <paramref name="hits"/>, what was drawn last frame.</summary>
+    /// <remarks>
+    /// A frame with no navigation input and a focus still in reach only checks that focus: every reachable control
+    /// is gathered only for what reads them all (input, or a focus to find again).
+    /// </remarks>
     public void Navigate(IReadOnlyList<UIHit> hits)
     {
-        CollectReachable(hits);
+        _hits = hits;
+        _collected = false;
+        _reached = null;
         var input = system.World.Input;
         if (input.GetPointerDown())
         {
             ShowsFrame = false;
-            if (system.RaycastHit(system.PointerScreenPosition) is { Control: { } pressed } && IndexOf(pressed) >= 0)
+            if (system.RaycastHit(system.PointerScreenPosition) is { Control: { } pressed } && IsReachable(pressed))
             {
                 Focused = pressed;
             }
         }
 
-        if (_reachable.Count == 0)
-        {
-            return;
-        }
-
         var before = Focused;
-        if (Focused is null || IndexOf(Focused) < 0)
+        if (Focused is null || !IsReachable(Focused))
         {
+            if (Reachables().Count == 0)
+            {
+                return;
+            }
+
             Focused = Regain(Focused);
         }
 
@@ -72,17 +82,19 @@ internal sealed class FocusNavigator(UISystem system)
         }
         else if (step != Vector2.Zero && !(Focused is Slider slider && Adjust(slider, step)))
         {
-            var from = _reachable[IndexOf(Focused)];
+            var from = Reachables()[IndexOf(Focused)];
             Focused = (from.Scroll is null ? null : Nearest(from, step, from.Scroll)) ?? Nearest(from, step, null) ?? Focused;
         }
 
-        if (Focused != before && _reachable[IndexOf(Focused)].Scroll is { } view)
+        if (Focused != before && Reachables()[IndexOf(Focused)].Scroll is { } view)
         {
             view.ScrollIntoView(Focused.RectTransform);
         }
 
         if (submit && Focused is Button button)
         {
+            // Gathered before the click: a handler that moves the focus is then drawn round only where it can be reached.
+            _ = Reachables();
             button.Click();
         }
     }
@@ -90,7 +102,7 @@ internal sealed class FocusNavigator(UISystem system)
     /// <summary>Draws a frame round the focused control where <paramref name="hits"/> (this frame's) show it, over everything.</summary>
     public void DrawFrame(IReadOnlyList<UIHit> hits, ICanvasRenderer renderer, Color color)
     {
-        if (!ShowsFrame || Focused is null || IndexOf(Focused) < 0)
+        if (!ShowsFrame || Focused is null || !WasReachable(Focused))
         {
             return;
         }
@@ -119,39 +131,72 @@ internal sealed class FocusNavigator(UISystem system)
         renderer.FillRectangle(new Rect(x + w - width, y, width, h), color);
     }
 
-    private void CollectReachable(IReadOnlyList<UIHit> hits)
+    // Whether the last navigation found the control in reach (the navigation's hits are gone by the time the frame draws).
+    private bool WasReachable(Selectable control) => _collected ? IndexOf(control) >= 0 : ReferenceEquals(control, _reached);
+
+    // A control's own hits decide whether it is in reach, so one control is checked without gathering the rest.
+    private bool IsReachable(Selectable control)
     {
+        if (_collected)
+        {
+            return IndexOf(control) >= 0;
+        }
+
+        for (var i = 0; i < _hits.Count; i++)
+        {
+            if (ReferenceEquals(_hits[i].Control, control) && Reach(_hits[i]) is not null)
+            {
+                _reached = control;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Every control in reach, gathered once a frame when first asked for.
+    private List<Reachable> Reachables()
+    {
+        if (_collected)
+        {
+            return _reachable;
+        }
+
+        _collected = true;
         _reachable.Clear();
 
         // An index loop: a foreach over the interface would box the list's enumerator every frame.
-        for (var i = 0; i < hits.Count; i++)
+        for (var i = 0; i < _hits.Count; i++)
         {
-            var hit = hits[i];
-            if (hit.Control is not { Navigable: true, Interactable: true, IsActiveAndEnabled: true } control
-                || !hit.ControlGroupsAllow || IndexOf(control) >= 0)
+            if (_hits[i].Control is { } control && IndexOf(control) < 0 && Reach(_hits[i]) is { } entry)
             {
-                continue;
-            }
-
-            // Covered by something drawn later (a dialog's filter): the pointer could not press it, or scroll to it, either.
-            var visible = hit.ScreenRect is { Width: > 0f, Height: > 0f }
-                && system.RaycastHit(hit.ScreenRect.Center) is { } top && ReferenceEquals(top.Control, control);
-            if (hit.ControlScroll is not { } scroll)
-            {
-                if (visible)
-                {
-                    _reachable.Add(new(control, hit.ScreenRect, hit.ScreenRect.Center, true, null));
-                }
-
-                continue;
-            }
-
-            var view = hit.Canvas.Viewport.ToScreen(scroll.Viewport.CanvasRect);
-            if (visible || (hit.ScreenRect is not { Width: > 0f, Height: > 0f } && Uncovered(view.Center, scroll.SceneObject)))
-            {
-                _reachable.Add(new(control, hit.Bounds, view.Center, visible, scroll));
+                _reachable.Add(entry);
             }
         }
+
+        return _reachable;
+    }
+
+    // The hit as a way to reach its control, or null when it gives none.
+    private Reachable? Reach(UIHit hit)
+    {
+        if (hit.Control is not { Navigable: true, Interactable: true, IsActiveAndEnabled: true } control || !hit.ControlGroupsAllow)
+        {
+            return null;
+        }
+
+        // Covered by something drawn later (a dialog's filter): the pointer could not press it, or scroll to it, either.
+        var visible = hit.ScreenRect is { Width: > 0f, Height: > 0f }
+            && system.RaycastHit(hit.ScreenRect.Center) is { } top && ReferenceEquals(top.Control, control);
+        if (hit.ControlScroll is not { } scroll)
+        {
+            return visible ? new(control, hit.ScreenRect, hit.ScreenRect.Center, true, null) : null;
+        }
+
+        var view = hit.Canvas.Viewport.ToScreen(scroll.Viewport.CanvasRect);
+        return visible || (hit.ScreenRect is not { Width: > 0f, Height: > 0f } && Uncovered(view.Center, scroll.SceneObject))
+            ? new(control, hit.Bounds, view.Center, visible, scroll)
+            : null;
     }
 
     // True when the topmost target at the point belongs to the object or lies inside it.
@@ -172,7 +217,7 @@ internal sealed class FocusNavigator(UISystem system)
     // A lost control still shown and responding is only covered, and is remembered to return to.
     private Selectable Regain(Selectable? lost)
     {
-        if (_coveredFocus is { } covered && IndexOf(covered) >= 0)
+        if (_coveredFocus is { } covered && IsReachable(covered))
         {
             _coveredFocus = null;
             return covered;
@@ -188,7 +233,7 @@ internal sealed class FocusNavigator(UISystem system)
 
     private Selectable FirstFocus()
     {
-        foreach (var entry in _reachable)
+        foreach (var entry in Reachables())
         {
             if (entry.Control.TakesFirstFocus)
             {
@@ -202,7 +247,7 @@ internal sealed class FocusNavigator(UISystem system)
     // By rows from the top: a scroll view's controls come in a run where its viewport stands.
     private List<Selectable> ReadingOrder()
     {
-        var order = new List<Reachable>(_reachable);
+        var order = new List<Reachable>(Reachables());
         order.Sort(static (a, b) => a.Place != b.Place ? ReadingCompare(a.Place, b.Place) : ReadingCompare(a.Area.Center, b.Area.Center));
         return order.ConvertAll(static entry => entry.Control);
     }
@@ -218,7 +263,7 @@ internal sealed class FocusNavigator(UISystem system)
         var from = start.Area.Center;
         Selectable? best = null;
         var bestScore = float.MaxValue;
-        foreach (var (control, area, _, visible, view) in _reachable)
+        foreach (var (control, area, _, visible, view) in Reachables())
         {
             if (scroll is null ? !visible : view != scroll)
             {

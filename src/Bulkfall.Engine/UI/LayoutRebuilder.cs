@@ -15,7 +15,7 @@ public static class LayoutRebuilder
     public static void ForceRebuildLayoutImmediate(RectTransform root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        Rebuild(root);
+        Rebuild(root.SceneObject);
     }
 
     /// <summary>
@@ -56,10 +56,10 @@ public static class LayoutRebuilder
         return size;
     }
 
-    internal static void Rebuild(RectTransform root)
+    internal static void Rebuild(SceneObject root)
     {
-        Fit(root.SceneObject);
-        Arrange(root.SceneObject);
+        Fit(root);
+        Arrange(root);
     }
 
     /// <summary>True when a layout group should place and measure <paramref name="child"/>.</summary>

@@ -67,11 +67,11 @@ public sealed class RectTransform : Component
 
         set
         {
-            // Layout does not read positions, but it puts a group's children back where they belong after a move.
+            // Layout does not read positions, but a group puts its children back where they belong after a move.
             if (value != AnchoredPosition)
             {
                 Transform.LocalPosition = new Vector3(value, Transform.LocalPosition.Z);
-                SceneObject.World?.UI.MarkLayoutDirty();
+                SceneObject.World?.UI.MarkChildrenDirty(Transform.Parent?.SceneObject);
             }
         }
     }

@@ -19,7 +19,7 @@ public sealed class UISystem : IWorldSystem
     private readonly CanvasPass _pass;
     private readonly PointerRouter _router;
     private readonly FocusNavigator _navigator;
-    private bool _layoutDirty = true;
+    private readonly PendingLayouts _layouts = new();
 
     internal UISystem(World world)
     {
@@ -96,36 +96,56 @@ public sealed class UISystem : IWorldSystem
         if (!_canvases.Contains(canvas))
         {
             _canvases.Add(canvas);
-            MarkLayoutDirty();
+        }
+
+        _layouts.Mark(canvas.SceneObject);
+    }
+
+    /// <summary>Lays out <paramref name="changed"/> again before it is next drawn: something its layout reads has changed.</summary>
+    internal void MarkLayoutDirty(SceneObject changed)
+    {
+        // With no canvas on, nothing is drawn; a canvas that comes on is laid out whole.
+        if (_canvases.Count > 0)
+        {
+            _layouts.Mark(changed);
         }
     }
 
-    /// <summary>Lays the canvases out again before they are next drawn: something their layout reads has changed.</summary>
-    internal void MarkLayoutDirty() => _layoutDirty = true;
-
-    /// <summary>Lays out every drawn canvas when something their layout reads changed since the last time.</summary>
-    /// <remarks>
-    /// Layout writes sizes and positions; what it changes marks the layout dirty again, so a layout that takes more than
-    /// one pass to settle runs again next frame, as it would if every frame were laid out.
-    /// </remarks>
-    internal void LayOut()
+    /// <summary>The order, places or number of <paramref name="parent"/>'s children changed: only a layout group there reads that.</summary>
+    internal void MarkChildrenDirty(SceneObject? parent)
     {
-        if (!_layoutDirty)
+        if (parent is not null && _canvases.Count > 0)
         {
-            return;
+            _layouts.MarkChildren(parent);
         }
+    }
 
-        _layoutDirty = false;
+    /// <summary><paramref name="target"/> is going: a component changes its object's layout, an object its parent's.</summary>
+    internal void MarkRemovedDirty(EngineObject target)
+    {
+        if (target is Component { SceneObject: { } owner })
+        {
+            MarkLayoutDirty(owner);
+        }
+        else if (target is SceneObject sceneObject)
+        {
+            MarkChildrenDirty(sceneObject.Transform.Parent?.SceneObject);
+        }
+    }
+
+    /// <summary>What every canvas's layout reads has changed (the measuring renderer).</summary>
+    internal void MarkAllLayoutsDirty()
+    {
         foreach (var canvas in _canvases)
         {
-            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
-            {
-                LayoutRebuilder.Rebuild(canvas.RectTransform);
-            }
+            _layouts.Mark(canvas.SceneObject);
         }
     }
 
-    /// <summary>Sets a field that layout reads, marking the layout of <paramref name="owner"/>'s world dirty when the value changes.</summary>
+    /// <summary>Lays out what changed, in the drawn canvases, since the last time.</summary>
+    internal void LayOut() => _layouts.LayOut();
+
+    /// <summary>Sets a field that layout reads, marking <paramref name="owner"/>'s layout dirty when the value changes.</summary>
     internal static void SetLayoutInput<T>(Component owner, ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value))
@@ -134,7 +154,10 @@ public sealed class UISystem : IWorldSystem
         }
 
         field = value;
-        owner.SceneObject?.World?.UI.MarkLayoutDirty();
+        if (owner.SceneObject is { World: { } world } sceneObject)
+        {
+            world.UI.MarkLayoutDirty(sceneObject);
+        }
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
