@@ -4,7 +4,7 @@ using Bulkfall.Engine.Core;
 namespace Bulkfall.Engine.UI;
 
 /// <summary>
-/// Applies content-size fitters and layout groups. A canvas is laid out before it is drawn in any frame in which
+/// Applies content-size fitters and layout groups. What changed in a canvas is laid out before it is drawn in any frame in which
 /// something its layout reads has changed (a size, an anchor, a text, a child added, moved or switched off); call <see cref="ForceRebuildLayoutImmediate"/> to see the sizes at once after a change (for
 /// example after setting a label's text). Fitters run from the leaves up, so a group sees its children's
 /// fitted sizes; groups then place their children from the root down.
