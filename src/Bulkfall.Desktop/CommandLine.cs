@@ -49,8 +49,11 @@ internal static class CommandLine
     // No response files: an argument starting with '@' is refused like any other unknown one.
     private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
 
+    // Written on first use: running the help action costs more than parsing a whole command line.
+    private static readonly Lazy<string> UsageText = new(WriteUsage);
+
     /// <summary>The usage text that --help prints and a refused command line is answered with.</summary>
-    public static string Usage { get; } = WriteUsage();
+    public static string Usage => UsageText.Value;
 
     /// <summary>Parses <paramref name="args"/>.</summary>
     /// <exception cref="FormatException">An unknown option, a missing or malformed value, or options that do not go together.</exception>

@@ -14,32 +14,43 @@ namespace Bulkfall.Engine.Raylib;
 /// <see cref="Scale"/> into the render target. Text uses a system TrueType font when one is found and
 /// raylib's built-in font otherwise. Owns the font.
 /// </summary>
+/// <remarks>
+/// The font is found and rasterised on a worker thread (<see cref="StartFont"/>) while the window opens and the first
+/// scene loads; the canvas waits for it and puts it on the GPU when it first draws or measures text.
+/// </remarks>
 public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
 {
     private readonly Stack<Rect> _clips = new();
-    private readonly Font _font;
-    private readonly bool _ownsFont;
+    private readonly Task<FontAtlas?> _rasterising;
+    private readonly Logger _log;
+    private Font _font;
+    private bool _ownsFont;
+    private bool _hasFont;
 
-    /// <summary>Loads <paramref name="fontFile"/>, or uses raylib's built-in font when it is null or cannot be loaded (saying so to <paramref name="log"/>).</summary>
-    public RaylibCanvasRenderer(FontFile? fontFile, Logger log)
+    /// <summary>Draws text with the font <paramref name="rasterising"/> gives, or raylib's built-in one when it gives none or it cannot be put on the GPU (saying so to <paramref name="log"/>).</summary>
+    internal RaylibCanvasRenderer(Task<FontAtlas?> rasterising, Logger log)
     {
-        if (fontFile is null)
+        _rasterising = rasterising;
+        _log = log;
+    }
+
+    /// <summary>Finds the font (<paramref name="preferred"/> first, see <see cref="FontLocator"/>) and rasterises it on a worker thread; null from the task when there is none to use.</summary>
+    internal static Task<FontAtlas?> StartFont(string? preferred, Logger log) => Task.Run(() =>
+    {
+        if (FontLocator.Find(preferred, log) is not { } file)
         {
             log.Warning("no TrueType font was found on this machine; text uses raylib's built-in font");
-        }
-        else if (TryLoad(fontFile, out var font))
-        {
-            _font = font;
-            _ownsFont = true;
-            return;
-        }
-        else
-        {
-            log.Warning("font '{0}' could not be loaded; text uses raylib's built-in font", fontFile.Path);
+            return null;
         }
 
-        _font = GetFontDefault();
-    }
+        var atlas = FontAtlas.Rasterise(file);
+        if (atlas is null)
+        {
+            log.Warning("font '{0}' could not be loaded; text uses raylib's built-in font", file.Path);
+        }
+
+        return atlas;
+    });
 
     /// <summary>Render-target pixels per viewport pixel.</summary>
     public float Scale { get; set; } = 1f;
@@ -73,11 +84,18 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
     }
 
     /// <inheritdoc/>
-    public void DrawText(string text, Vector2 position, float fontSize, Color color) =>
-        DrawTextEx(_font, text, (position * Scale) + Offset, fontSize * Scale, Spacing(fontSize * Scale), color.ToRaylib());
+    public void DrawText(string text, Vector2 position, float fontSize, Color color)
+    {
+        var font = Font;
+        DrawTextEx(font, text, (position * Scale) + Offset, fontSize * Scale, Spacing(fontSize * Scale), color.ToRaylib());
+    }
 
     /// <inheritdoc/>
-    public Vector2 MeasureText(string text, float fontSize) => MeasureTextEx(_font, text, fontSize, Spacing(fontSize));
+    public Vector2 MeasureText(string text, float fontSize)
+    {
+        var font = Font;
+        return MeasureTextEx(font, text, fontSize, Spacing(fontSize));
+    }
 
     /// <inheritdoc/>
     public void BeginClip(Rect rectangle)
@@ -113,22 +131,48 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
         {
             UnloadFont(_font);
         }
-    }
-
-    private static bool TryLoad(FontFile file, out Font font)
-    {
-        // From the checked bytes: the file itself may have changed since.
-        var codepoints = FontGlyphs.Codepoints.ToArray();
-        font = LoadFontFromMemory(".ttf", file.Data, FontGlyphs.Size, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == GetFontDefault().Texture.Id)
+        else if (!_hasFont)
         {
-            return false;
+            _rasterising.GetAwaiter().GetResult()?.Dispose();
         }
 
-        // Mipmaps keep small text smooth: glyphs are drawn well below their rasterised size.
-        GenTextureMipmaps(ref font.Texture);
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return true;
+        _hasFont = true;
+        _ownsFont = false;
+    }
+
+    private Font Font
+    {
+        get
+        {
+            if (!_hasFont)
+            {
+                TakeFont();
+            }
+
+            return _font;
+        }
+    }
+
+    private void TakeFont()
+    {
+        _hasFont = true;
+        var atlas = _rasterising.GetAwaiter().GetResult();
+        if (atlas?.Upload() is { } font)
+        {
+            // Mipmaps keep small text smooth: glyphs are drawn well below their rasterised size.
+            GenTextureMipmaps(ref font.Texture);
+            SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            _font = font;
+            _ownsFont = true;
+            return;
+        }
+
+        if (atlas is not null)
+        {
+            _log.Warning("the font could not be put on the GPU; text uses raylib's built-in font");
+        }
+
+        _font = GetFontDefault();
     }
 
     private void Apply(Rect clip)
@@ -157,5 +201,6 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
     private Rectangle ToTarget(Rect rect) => new((rect.X * Scale) + Offset.X, (rect.Y * Scale) + Offset.Y, rect.Width * Scale, rect.Height * Scale);
 
     // The built-in bitmap font is spaced as raylib's own text drawing spaces it; TrueType glyphs carry their advance.
+    // Read after Font, which settles which one it is.
     private float Spacing(float fontSize) => _ownsFont ? 0f : fontSize / 10f;
 }

@@ -44,6 +44,10 @@ public sealed class RaylibHost : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         _world = world;
         SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // Found and rasterised on a worker while the window opens and the first scene loads.
+        var font = RaylibCanvasRenderer.StartFont(options.FontFile, world.Log);
+
         // Hidden until placed: the monitors are known only once the window exists.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         InitWindow(options.Width, options.Height, options.Title);
@@ -68,7 +72,7 @@ public sealed class RaylibHost : IDisposable
         _autoScale = new AutoRenderScale(renderer);
         _world.Log.Info("renderer '{0}'{1}", renderer, _autoScale.IsSoftware ? ": software, so the automatic render scale stays at 1" : "");
         _graphics = new RaylibGraphicsBackend();
-        _canvas = new RaylibCanvasRenderer(FontLocator.Find(options.FontFile, world.Log), world.Log);
+        _canvas = new RaylibCanvasRenderer(font, world.Log);
         world.Rendering.Backend = _graphics;
         world.CanvasRenderer = _canvas;
         _audio = RaylibAudioBackend.TryOpenDevice(world.Log);
