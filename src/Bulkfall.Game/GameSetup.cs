@@ -47,14 +47,22 @@ public static class GameSetup
 
         world.Scenes.SceneLoaded += ApplyAdMode;
         world.Scenes.Load(SceneBuildIndex.BootScene);
+
+        // Read in the frames the boot routine waits through, so the loads after its wait only build.
+        world.Scenes.ReadAhead(SceneBuildIndex.SetupScene);
+        world.Scenes.ReadAhead(Campaign.Scene(world, SceneBuildIndex.InGameScene, SceneBuildIndex.TitleScene));
     }
 
-    // The file is read and checked when the scene loads, so a broken scene file fails that load, not start-up.
+    // The file is read and checked when the scene loads, so a broken scene file fails that load, not start-up; read
+    // ahead, it only lands in the resource cache earlier.
     private static SceneDefinition ContentScene(World world, string path) =>
-        new(path[(path.LastIndexOf('/') + 1)..], () =>
-        {
-            var roots = (world.Resources.Load<SceneDefinition>(path) ?? throw new InvalidOperationException($"scene file '{path}' is not found")).BuildRoots();
-            ContentCheck.Check(world.Resources, path + ContentSerializer.SceneExtension, roots);
-            return roots;
-        });
+        new(
+            path[(path.LastIndexOf('/') + 1)..],
+            () =>
+            {
+                var roots = (world.Resources.Load<SceneDefinition>(path) ?? throw new InvalidOperationException($"scene file '{path}' is not found")).BuildRoots();
+                ContentCheck.Check(world.Resources, path + ContentSerializer.SceneExtension, roots);
+                return roots;
+            },
+            () => world.Resources.Load<SceneDefinition>(path));
 }

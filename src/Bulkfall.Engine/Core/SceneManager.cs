@@ -10,6 +10,7 @@ public sealed class SceneManager
     private readonly List<SceneDefinition> _buildList = [];
     private readonly List<Scene> _loaded = [];
     private readonly List<SceneLoadOperation> _pending = [];
+    private readonly Queue<SceneDefinition> _readAhead = [];
     private Scene? _persistent;
 
     internal SceneManager(World world)
@@ -60,6 +61,20 @@ public sealed class SceneManager
         return operation;
     }
 
+    /// <summary>
+    /// Has the scene at <paramref name="buildIndex"/> read ahead (<see cref="SceneDefinition.ReadAhead"/>) at the end
+    /// of a later frame in which no load is pending, one scene a frame, so that its load, when it comes, only builds.
+    /// </summary>
+    public void ReadAhead(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _buildList.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "no scene has this build index");
+        }
+
+        _readAhead.Enqueue(_buildList[buildIndex]);
+    }
+
     /// <summary>Moves the root of <paramref name="target"/> into the scene that survives loads.</summary>
     public void KeepAcrossLoads(SceneObject target)
     {
@@ -85,6 +100,7 @@ public sealed class SceneManager
     {
         if (_pending.Count == 0)
         {
+            TryReadAhead();
             return;
         }
 
@@ -117,6 +133,23 @@ public sealed class SceneManager
             _world.Log.Error("scene '{0}' could not be loaded: {1}", operation.Definition.Name, e.Message);
             _pending.Remove(operation);
             operation.Fail(e);
+        }
+    }
+
+    private void TryReadAhead()
+    {
+        if (!_readAhead.TryDequeue(out var definition))
+        {
+            return;
+        }
+
+        try
+        {
+            definition.ReadAhead?.Invoke();
+        }
+        catch (Exception)
+        {
+            // Nothing is kept of a failed read: the load reads the scene again and reports what is wrong with it there.
         }
     }
 

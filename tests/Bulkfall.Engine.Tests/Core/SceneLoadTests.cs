@@ -61,6 +61,44 @@ public sealed class SceneLoadTests
     {
         using var test = WithScenes();
         Assert.Throws<ArgumentOutOfRangeException>(() => test.World.Scenes.LoadAsync(2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => test.World.Scenes.ReadAhead(-1));
+    }
+
+    [Fact]
+    public void Scenes_are_read_ahead_one_a_frame_in_order_and_only_in_frames_without_a_pending_load()
+    {
+        using var test = new TestWorld();
+        var read = new List<string>();
+        foreach (var name in new[] { "Boot", "Setup", "Game" })
+        {
+            test.World.Scenes.Register(new SceneDefinition(name, () => [new SceneObject(name)], () => read.Add($"{name} in frame {test.World.Time.FrameCount}")));
+        }
+
+        test.World.Scenes.LoadAsync(0);
+        test.World.Scenes.ReadAhead(2);
+        test.World.Scenes.ReadAhead(1);
+        test.Step(5);
+
+        // Frame 1 reads the boot scene, frame 2 activates it; then one read ahead a frame.
+        Assert.Equal(["Game in frame 3", "Setup in frame 4"], read);
+        Assert.Equal("Boot", test.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_scene_that_cannot_be_read_ahead_says_nothing_then_and_its_load_fails_as_it_would_have()
+    {
+        using var test = WithScenes();
+        using var log = new LogCapture();
+        test.World.Scenes.Register(new SceneDefinition("Broken", () => throw new InvalidOperationException("no such file"), () => throw new InvalidOperationException("no such file")));
+        test.World.Scenes.ReadAhead(2);
+        test.Step();
+        Assert.Empty(log.Messages);
+
+        var broken = test.World.Scenes.LoadAsync(2);
+        test.Step();
+
+        Assert.IsType<InvalidOperationException>(broken.Error);
+        Assert.Single(log.Errors, e => e.Contains("Broken", StringComparison.Ordinal) && e.Contains("no such file", StringComparison.Ordinal));
     }
 
     [Fact]
