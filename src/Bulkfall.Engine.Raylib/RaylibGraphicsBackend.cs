@@ -12,7 +12,7 @@ using Texture = Bulkfall.Engine.Rendering.Texture;
 namespace Bulkfall.Engine.Raylib;
 
 /// <summary>
-/// 3D drawing through raylib with our own lighting shader. Needs an open window; owns the shaders,
+/// 3D drawing through raylib with our own lighting shaders, one program per shading. Needs an open window (make it after the window opened); owns the shaders,
 /// the primitive meshes and every texture it loaded, and frees them all when disposed (before the window closes).
 /// </summary>
 /// <remarks>
@@ -24,22 +24,16 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private readonly PrimitiveMeshes _meshes = new();
     private readonly OwnedResources<RaylibTexture> _textures = new();
     private readonly OwnedResources<RaylibRenderTexture> _renderTextures = new();
-    private readonly ShaderProgram _plain;
-    private readonly ShaderProgram _instanced;
+    private readonly ShaderProgram[] _plain = Programs(instanced: false);
+    private readonly ShaderProgram[] _instanced = Programs(instanced: true);
     private readonly ShadowMap _shadowMap = new();
     private readonly List<Matrix4x4>[] _byLevel = [.. Enumerable.Range(0, PrimitiveMeshes.Levels).Select(_ => new List<Matrix4x4>())];
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
     private Matrix4x4 _view;
     private Matrix4x4 _viewProjection;
     private float _pixelsPerUnit;
+    private bool _shadowed;
     private bool _disposed;
-
-    /// <summary>Compiles the shaders and uploads the primitive meshes; call after the window opened.</summary>
-    public RaylibGraphicsBackend()
-    {
-        _plain = new ShaderProgram(LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment), instanced: false);
-        _instanced = new ShaderProgram(LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment), instanced: true);
-    }
 
     /// <inheritdoc/>
     public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters)
@@ -106,10 +100,16 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        _plain.SetLight(view);
-        _instanced.SetLight(view);
-        _plain.SetShadows(view.ShadowMatrix);
-        _instanced.SetShadows(view.ShadowMatrix);
+        _shadowed = view.ShadowMatrix is not null;
+        foreach (var program in _plain.Concat(_instanced))
+        {
+            program.SetLight(view);
+            if (view.ShadowMatrix is { } shadowMatrix)
+            {
+                program.SetShadows(shadowMatrix);
+            }
+        }
+
         Rlgl.ActiveTextureSlot(ShaderProgram.ShadowMapUnit);
         Rlgl.EnableTexture(view.ShadowMatrix is null ? 0u : _shadowMap.Depth.Id);
         Rlgl.ActiveTextureSlot(0);
@@ -124,10 +124,10 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             Rlgl.DisableDepthMask();
         }
 
-        _plain.SetShading(shading);
-        _plain.SetColor(color);
+        var program = ProgramFor(_plain, shading);
+        program.SetColor(color);
         var (gpuMesh, offset) = _meshes.Get(mesh.Primitive, LevelOf(localToWorld));
-        Raylib_cs.Raylib.DrawMesh(gpuMesh, _plain.Material, Matrix4x4.Transpose(offset * localToWorld));
+        Raylib_cs.Raylib.DrawMesh(gpuMesh, program.Material, Matrix4x4.Transpose(offset * localToWorld));
 
         if (seeThrough)
         {
@@ -144,8 +144,8 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             Rlgl.DisableDepthMask();
         }
 
-        _instanced.SetShading(shading);
-        _instanced.SetColor(color);
+        var program = ProgramFor(_instanced, shading);
+        program.SetColor(color);
         foreach (var matrix in localToWorld)
         {
             _byLevel[LevelOf(matrix)].Add(matrix);
@@ -157,7 +157,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
             if (copies.Length > 0)
             {
                 var (gpuMesh, offset) = _meshes.Get(mesh.Primitive, level);
-                Raylib_cs.Raylib.DrawMeshInstanced(gpuMesh, _instanced.Material, Transposed(copies, offset), copies.Length);
+                Raylib_cs.Raylib.DrawMeshInstanced(gpuMesh, program.Material, Transposed(copies, offset), copies.Length);
                 _byLevel[level].Clear();
             }
         }
@@ -230,11 +230,21 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         _disposed = true;
         _textures.DisposeAll();
         _renderTextures.DisposeAll();
-        _plain.Dispose();
-        _instanced.Dispose();
+        foreach (var program in _plain.Concat(_instanced))
+        {
+            program.Dispose();
+        }
+
         _shadowMap.Dispose();
         _meshes.Dispose();
     }
+
+    /// <summary>One program per shading, in <see cref="Shading"/>'s order.</summary>
+    private static ShaderProgram[] Programs(bool instanced) => [.. Enum.GetValues<Shading>().Select(shading => new ShaderProgram(shading, instanced))];
+
+    /// <summary>The program of <paramref name="shading"/>; a pass without a shadow map shades its receivers as lit.</summary>
+    private ShaderProgram ProgramFor(ShaderProgram[] programs, Shading shading) =>
+        programs[(int)(shading == Shading.LitShadowed && !_shadowed ? Shading.Lit : shading)];
 
     private void DrawBillboards(ReadOnlySpan<ParticleInstance> particles)
     {

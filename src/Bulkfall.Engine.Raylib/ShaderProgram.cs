@@ -5,19 +5,17 @@ using Color = Bulkfall.Engine.Rendering.Color;
 
 namespace Bulkfall.Engine.Raylib;
 
-/// <summary>One compiled lighting shader with the raylib material that draws through it, and its uniforms.</summary>
+/// <summary>The lighting shader built for one shading, plain or instanced, with the raylib material that draws through it, and its uniforms.</summary>
 internal sealed unsafe class ShaderProgram : IDisposable
 {
     private readonly int _lightDirection;
     private readonly int _lightColor;
     private readonly int _ambientColor;
-    private readonly int _shading;
-    private readonly int _shadowsOn;
     private readonly int _lightViewProjection;
-    private Shading? _currentShading;
 
-    public ShaderProgram(Shader shader, bool instanced)
+    public ShaderProgram(Shading shading, bool instanced)
     {
+        var shader = LoadShaderFromMemory(Shaders.For(instanced ? Shaders.InstancedVertex : Shaders.Vertex, shading), Shaders.For(Shaders.Fragment, shading));
         if (shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException("the lighting shader did not compile; see the log above");
@@ -31,8 +29,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
         _lightDirection = GetShaderLocation(shader, "lightDirection");
         _lightColor = GetShaderLocation(shader, "lightColor");
         _ambientColor = GetShaderLocation(shader, "ambientColor");
-        _shading = GetShaderLocation(shader, "shading");
-        _shadowsOn = GetShaderLocation(shader, "shadowsOn");
         _lightViewProjection = GetShaderLocation(shader, "lightViewProjection");
 
         // The map sits on a unit of its own: raylib rebinds the low units for material maps and its 2D batch.
@@ -54,22 +50,12 @@ internal sealed unsafe class ShaderProgram : IDisposable
         SetShaderValue(Material.Shader, _ambientColor, new System.Numerics.Vector3(view.AmbientColor.R, view.AmbientColor.G, view.AmbientColor.B), ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Samples the map on <see cref="ShadowMapUnit"/> through <paramref name="lightViewProjection"/> (System.Numerics form), or no shadows when it is null.</summary>
-    public void SetShadows(System.Numerics.Matrix4x4? lightViewProjection)
+    /// <summary>Samples the map on <see cref="ShadowMapUnit"/> through <paramref name="lightViewProjection"/> (System.Numerics form); only a <see cref="Shading.LitShadowed"/> program has the uniform.</summary>
+    public void SetShadows(in System.Numerics.Matrix4x4 lightViewProjection)
     {
-        SetShaderValue(Material.Shader, _shadowsOn, lightViewProjection is null ? 0 : 1, ShaderUniformDataType.Int);
-        if (lightViewProjection is { } matrix)
+        if (_lightViewProjection >= 0)
         {
-            SetShaderValueMatrix(Material.Shader, _lightViewProjection, System.Numerics.Matrix4x4.Transpose(matrix));
-        }
-    }
-
-    public void SetShading(Shading shading)
-    {
-        if (_currentShading != shading)
-        {
-            _currentShading = shading;
-            SetShaderValue(Material.Shader, _shading, (int)shading, ShaderUniformDataType.Int);
+            SetShaderValueMatrix(Material.Shader, _lightViewProjection, System.Numerics.Matrix4x4.Transpose(lightViewProjection));
         }
     }
 

@@ -6,8 +6,10 @@ namespace Bulkfall.Engine.Raylib;
 /// </summary>
 internal static class Shaders
 {
+    // Each program is built for one shading (SHADING is defined ahead of the text, 0 to 3 as Shading numbers them):
+    // a software renderer runs both sides of every branch for every pixel, so a choice made by a uniform would have
+    // every pixel of every draw pay for the shadow lookup and the disc's fade.
     public const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
@@ -21,7 +23,9 @@ internal static class Shaders
         {
             fragLocal = vertexPosition;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #if SHADING == 1
             fragShadow = (lightViewProjection * (matModel * vec4(vertexPosition, 1.0))).xyz * 0.5 + 0.5;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -31,7 +35,6 @@ internal static class Shaders
     // raylib leaves a per-copy divisor on whatever locations it took in each mesh's vertex arrays, so a matrix placed by
     // the linker over the normal's location in one program fed later draws of that mesh one normal per copy.
     public const string InstancedVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         layout(location = 10) in mat4 instanceTransform;
@@ -44,19 +47,20 @@ internal static class Shaders
         {
             fragLocal = vertexPosition;
             fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+        #if SHADING == 1
             fragShadow = (lightViewProjection * (instanceTransform * vec4(vertexPosition, 1.0))).xyz * 0.5 + 0.5;
+        #endif
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // shading: 0 lit, 1 lit with shadows, 2 unlit, 3 a disc of radius 0.5 fading out towards its rim.
+    // Shading: 0 lit, 1 lit with shadows, 2 unlit, 3 a disc of radius 0.5 fading out towards its rim.
     // Shadows: the light's view is orthographic, so its map coordinates come from the vertex stage as they are.
     // One lookup of a comparing sampler with linear filtering: the lit share of the four nearest texels, blended,
     // so edges are soft ramps instead of texel steps at the cost of one fetch (software GL pays for every extra
     // instruction on millions of pixels); a depth bias that grows as the surface turns from the light keeps lit
-    // faces from shadowing themselves.
+    // faces from shadowing themselves. Past the map's edge everything is lit.
     public const string Fragment = """
-        #version 330
         in vec3 fragNormal;
         in vec3 fragLocal;
         in vec3 fragShadow;
@@ -64,43 +68,36 @@ internal static class Shaders
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform int shading;
-        uniform int shadowsOn;
         uniform sampler2DShadow shadowMap;
         out vec4 finalColor;
         float lightShare(float facing)
         {
             vec3 p = fragShadow;
-            if (p.z >= 1.0 || any(lessThan(p.xy, vec2(0.0))) || any(greaterThan(p.xy, vec2(1.0))))
-            {
-                return 1.0;
-            }
+            bool outside = p.z >= 1.0 || any(lessThan(p.xy, vec2(0.0))) || any(greaterThan(p.xy, vec2(1.0)));
             float bias = 0.0006 + 0.0024 * (1.0 - facing);
-            return texture(shadowMap, vec3(p.xy, p.z - bias));
+            return outside ? 1.0 : texture(shadowMap, vec3(p.xy, p.z - bias));
         }
         void main()
         {
-            if (shading == 2)
-            {
-                finalColor = colDiffuse;
-                return;
-            }
-            if (shading == 3)
-            {
-                float rim = length(fragLocal.xz) * 2.0;
-                finalColor = vec4(colDiffuse.rgb, colDiffuse.a * (1.0 - smoothstep(0.35, 1.0, rim)));
-                return;
-            }
+        #if SHADING == 2
+            finalColor = colDiffuse;
+        #elif SHADING == 3
+            float rim = length(fragLocal.xz) * 2.0;
+            finalColor = vec4(colDiffuse.rgb, colDiffuse.a * (1.0 - smoothstep(0.35, 1.0, rim)));
+        #else
             vec3 normal = normalize(fragNormal);
             float facing = dot(normal, -lightDirection);
             float diffuse = max(facing, 0.0);
-            if (shading == 1 && shadowsOn == 1 && diffuse > 0.0)
-            {
-                diffuse *= lightShare(diffuse);
-            }
+        #if SHADING == 1
+            diffuse *= lightShare(diffuse);
+        #endif
             finalColor = vec4(colDiffuse.rgb * (ambientColor + lightColor * diffuse), colDiffuse.a);
+        #endif
         }
         """;
+
+    /// <summary>The text of <paramref name="source"/> (a stage above, without its version line) built for <paramref name="shading"/>.</summary>
+    public static string For(string source, Backends.Shading shading) => $"#version 330\n#define SHADING {(int)shading}\n{source}";
 
     public const string DepthVertex = """
         #version 330
