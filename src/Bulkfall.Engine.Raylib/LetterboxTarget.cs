@@ -15,13 +15,8 @@ namespace Bulkfall.Engine.Raylib;
 /// no multisampling); below 1 it is filtered up. Recreated when its size changes, and shown in its place in
 /// the window: copied as it is when it has the picture's size.
 /// </summary>
-internal sealed partial class LetterboxTarget : IDisposable
+internal sealed class LetterboxTarget : IDisposable
 {
-    private const int ColorBufferBit = 0x4000;
-    private const uint Framebuffer = 0x8D40;
-    private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-
     // Keeps the target inside the texture size every GL 3.3 GPU takes, however large the monitor.
     private const int MaxTargetSide = 4096;
 
@@ -135,16 +130,8 @@ internal sealed partial class LetterboxTarget : IDisposable
         var (width, height) = PicturePixels;
         var x = (int)MathF.Round(Picture.X * PixelsPerUnit);
         var top = (int)MathF.Round(Picture.Y * PixelsPerUnit);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, width, height, x, GetRenderHeight() - top - height, width, height, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        FramebufferCopy.Copy(_target.Id, 0, 0, 0, width, height, x, GetRenderHeight() - top - height, FramebufferCopy.ColorBuffer);
     }
-
-    // Raylib-cs binds an older rlBlitFramebuffer without arguments; raylib 5.5's takes the two rectangles and the buffers.
-    [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     private void Release()
     {

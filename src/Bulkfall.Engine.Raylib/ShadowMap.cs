@@ -4,12 +4,14 @@ using static Raylib_cs.Raylib;
 namespace Bulkfall.Engine.Raylib;
 
 /// <summary>
-/// The square depth texture the light's view is drawn into, behind a framebuffer with no colour, and the depth-only
-/// programs that draw casters into it (plain and instanced). Remade when its size changes.
+/// The square depth texture the light's view is drawn into, behind a framebuffer with no colour, the static layer
+/// kept beside it (the casters that are redrawn only now and then, copied into the map before each pass's moving
+/// casters), and the depth-only programs that draw casters into them (plain and instanced). Remade when the size changes.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    private uint _framebuffer;
+    private readonly DepthTarget _map = new();
+    private readonly DepthTarget _static = new();
 
     public ShadowMap()
     {
@@ -22,39 +24,40 @@ internal sealed unsafe class ShadowMap : IDisposable
     public Material Instanced { get; }
 
     /// <summary>The depth texture, its id 0 before the first <see cref="Begin"/>.</summary>
-    public Texture2D Depth { get; private set; }
+    public Texture2D Depth => _map.Depth;
 
-    /// <summary>Binds the map (of <paramref name="size"/> texels a side, made or remade as needed) and clears its depth.</summary>
-    public void Begin(int size)
+    /// <summary>Binds the static layer (of <paramref name="size"/> texels a side, made or remade as needed) and clears it.</summary>
+    public void BeginStatic(int size)
     {
-        if (Depth.Width != size)
-        {
-            Release();
-            _framebuffer = Rlgl.LoadFramebuffer();
-            var depth = Rlgl.LoadTextureDepth(size, size, false);
-            Rlgl.FramebufferAttach(_framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            if (!Rlgl.FramebufferComplete(_framebuffer))
-            {
-                throw new InvalidOperationException("the shadow map's framebuffer is not complete");
-            }
-
-            // Compared and filtered as it is sampled: one lookup gives the lit share of the four nearest texels.
-            Rlgl.TextureParameters(depth, 0x2801, 0x2601);
-            Rlgl.TextureParameters(depth, 0x2800, 0x2601);
-            Rlgl.EnableTexture(depth);
-            GlLibrary.CompareBoundDepthTexture();
-            Rlgl.DisableTexture();
-            Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
-        }
-
-        Rlgl.EnableFramebuffer(_framebuffer);
+        _static.Fit(size, compared: false);
+        Rlgl.EnableFramebuffer(_static.Framebuffer);
         Rlgl.Viewport(0, 0, size, size);
         Rlgl.ClearScreenBuffers();
     }
 
+    /// <summary>
+    /// Binds the map (of <paramref name="size"/> texels a side, made or remade as needed) holding a copy of the static
+    /// layer when <paramref name="fromStatic"/> and the layer has that size, else cleared.
+    /// </summary>
+    public void Begin(int size, bool fromStatic)
+    {
+        _map.Fit(size, compared: true);
+        Rlgl.Viewport(0, 0, size, size);
+        if (fromStatic && _static.Depth.Width == size)
+        {
+            FramebufferCopy.Copy(_static.Framebuffer, _map.Framebuffer, 0, 0, size, size, 0, 0, FramebufferCopy.DepthBuffer);
+        }
+        else
+        {
+            Rlgl.EnableFramebuffer(_map.Framebuffer);
+            Rlgl.ClearScreenBuffers();
+        }
+    }
+
     public void Dispose()
     {
-        Release();
+        _map.Release();
+        _static.Release();
         Unload(Plain);
         Unload(Instanced);
     }
@@ -84,14 +87,52 @@ internal sealed unsafe class ShadowMap : IDisposable
         MemFree(material.Maps);
     }
 
-    private void Release()
+    /// <summary>A square depth texture behind a framebuffer of its own.</summary>
+    private sealed class DepthTarget
     {
-        if (_framebuffer != 0)
+        public uint Framebuffer { get; private set; }
+
+        public Texture2D Depth { get; private set; }
+
+        /// <summary>Makes the target <paramref name="size"/> texels a side unless it is; a compared one is sampled by a shadow sampler.</summary>
+        public void Fit(int size, bool compared)
         {
-            // Deleting the framebuffer deletes the depth texture attached to it.
-            Rlgl.UnloadFramebuffer(_framebuffer);
-            _framebuffer = 0;
-            Depth = default;
+            if (Depth.Width == size)
+            {
+                return;
+            }
+
+            Release();
+            Framebuffer = Rlgl.LoadFramebuffer();
+            var depth = Rlgl.LoadTextureDepth(size, size, false);
+            Rlgl.FramebufferAttach(Framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(Framebuffer))
+            {
+                throw new InvalidOperationException("the shadow map's framebuffer is not complete");
+            }
+
+            if (compared)
+            {
+                // Compared and filtered as it is sampled: one lookup gives the lit share of the four nearest texels.
+                Rlgl.TextureParameters(depth, 0x2801, 0x2601);
+                Rlgl.TextureParameters(depth, 0x2800, 0x2601);
+                Rlgl.EnableTexture(depth);
+                GlLibrary.CompareBoundDepthTexture();
+                Rlgl.DisableTexture();
+            }
+
+            Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        }
+
+        public void Release()
+        {
+            if (Framebuffer != 0)
+            {
+                // Deleting the framebuffer deletes the depth texture attached to it.
+                Rlgl.UnloadFramebuffer(Framebuffer);
+                Framebuffer = 0;
+                Depth = default;
+            }
         }
     }
 }

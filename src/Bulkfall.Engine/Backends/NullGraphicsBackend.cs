@@ -7,7 +7,12 @@ namespace Bulkfall.Engine.Backends;
 public sealed class NullGraphicsBackend : IGraphicsBackend
 {
     /// <inheritdoc/>
-    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters)
+    public void DrawStaticShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters)
+    {
+    }
+
+    /// <inheritdoc/>
+    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, bool overStatic)
     {
     }
 

@@ -22,6 +22,9 @@ public sealed class MeshRenderer : Renderer
     [SerializeField]
     private bool _receiveShadows = true;
 
+    [SerializeField]
+    private bool _staticShadowCaster;
+
     private int _boundsVersion = -1;
     private PrimitiveType _boundsMesh;
     private Vector3 _boundsCenter;
@@ -55,8 +58,22 @@ public sealed class MeshRenderer : Renderer
         set => _receiveShadows = value;
     }
 
+    /// <summary>
+    /// Whether the mesh's shadow is drawn into the static layer of the shadow map, which is redrawn only every
+    /// <see cref="RenderSystem.StaticShadowInterval"/> passes: for casters that stand still or move little, whose
+    /// shadows may then follow a few frames late. False by default.
+    /// </summary>
+    public bool StaticShadowCaster
+    {
+        get => _staticShadowCaster;
+        set => _staticShadowCaster = value;
+    }
+
     /// <inheritdoc/>
     internal override bool CastsShadows => _castShadows && !Material.IsTransparent;
+
+    /// <inheritdoc/>
+    internal override bool CastsStaticShadow => _staticShadowCaster;
 
     /// <summary>Repairs what a content file can get wrong (an unknown mesh number, no material), so one bad object cannot stop the drawing.</summary>
     protected override void Awake()

@@ -2,13 +2,28 @@ using System.Numerics;
 
 namespace Bulkfall.Engine.Rendering;
 
-/// <summary>Shadows of the directional light: a shadow map drawn from the light before each camera pass.</summary>
+/// <summary>
+/// Shadows of the directional light: a shadow map drawn from the light before each camera pass, over a static layer of
+/// the casters that stand still or move little, which is redrawn only every few passes or when the light's view moves.
+/// </summary>
 public sealed partial class RenderSystem
 {
+    /// <summary>
+    /// How much larger than the camera's part the map's region is made, so the camera can move about in it
+    /// before the region, and with it the static layer, has to move.
+    /// </summary>
+    private const float RegionSlack = 1.25f;
+
     private readonly ShadowCasterQueue _casters = new();
+    private readonly ShadowCasterQueue _staticCasters = new();
     private int _shadowMapSize = 1024;
     private float _shadowDistance = 50f;
     private bool _shadowsEnabled = true;
+    private int _staticShadowInterval = 4;
+    private (Vector3 Center, float Radius)? _shadowRegion;
+    private (Matrix4x4 Matrix, int Size)? _staticView;
+    private bool _staticDrawn;
+    private int _staticAge;
 
     /// <summary>
     /// Whether the first enabled <see cref="DirectionalLight"/> casts shadows: mesh renderers with
@@ -47,28 +62,75 @@ public sealed partial class RenderSystem
             : throw new ArgumentOutOfRangeException(nameof(value), value, "must be finite and above zero");
     }
 
+    /// <summary>
+    /// Every how many shadow passes the static layer (the casters with <see cref="MeshRenderer.StaticShadowCaster"/>)
+    /// is redrawn, at the least: 4 by default, 1 for every pass. It is redrawn at once when the light turns or the map's
+    /// size or region changes.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">Below 1.</exception>
+    public int StaticShadowInterval
+    {
+        get => _staticShadowInterval;
+        set => _staticShadowInterval = value >= 1
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "must be 1 or more");
+    }
+
     /// <summary>Draws the casters the camera's part of the light sees into the shadow map; the light's matrix, or null without shadows.</summary>
     private Matrix4x4? DrawShadowMap(Camera camera, in Matrix4x4 viewProjection, DirectionalLight? light)
     {
         if (!ShadowsEnabled || light is null)
         {
+            // Casters may move while nothing is drawn: the layer is redrawn when shadows come back.
+            _staticView = null;
             return null;
         }
 
-        var lightViewProjection = ShadowProjection.Compute(
-            viewProjection, camera.NearClipPlane, camera.FarClipPlane, _shadowDistance, light.Transform.Forward, _shadowMapSize);
+        var region = KeepRegion(ShadowProjection.Cover(viewProjection, camera.NearClipPlane, camera.FarClipPlane, _shadowDistance));
+        var lightViewProjection = ShadowProjection.Compute(region.Center, region.Radius, light.Transform.Forward, _shadowMapSize);
+        var redrawStatic = _staticView != (lightViewProjection, _shadowMapSize) || ++_staticAge >= _staticShadowInterval;
         var lightFrustum = new Frustum(lightViewProjection);
         var mask = camera.CullingMask;
         _casters.Clear();
+        _staticCasters.Clear();
         foreach (var renderer in _renderers)
         {
-            if (renderer.CastsShadows && renderer.IsActiveAndEnabled && (mask & (1 << (renderer.SceneObject.Layer & 31))) != 0 && renderer.IsInView(lightFrustum))
+            var isStatic = renderer.CastsStaticShadow;
+            if (renderer.CastsShadows && (redrawStatic || !isStatic) && renderer.IsActiveAndEnabled
+                && (mask & (1 << (renderer.SceneObject.Layer & 31))) != 0 && renderer.IsInView(lightFrustum))
             {
-                renderer.CollectShadow(_casters);
+                renderer.CollectShadow(isStatic ? _staticCasters : _casters);
             }
         }
 
-        _backend.DrawShadowMap(lightViewProjection, _shadowMapSize, _casters.Batches());
+        if (redrawStatic)
+        {
+            var staticBatches = _staticCasters.Batches();
+            _staticDrawn = staticBatches.Length > 0;
+            if (_staticDrawn)
+            {
+                _backend.DrawStaticShadowMap(lightViewProjection, _shadowMapSize, staticBatches);
+            }
+
+            _staticView = (lightViewProjection, _shadowMapSize);
+            _staticAge = 0;
+        }
+
+        _backend.DrawShadowMap(lightViewProjection, _shadowMapSize, _casters.Batches(), _staticDrawn);
         return lightViewProjection;
+    }
+
+    /// <summary>The map's region: the last one while it still holds the camera's part and is not much larger, else a new one round it with room to move.</summary>
+    private (Vector3 Center, float Radius) KeepRegion((Vector3 Center, float Radius) needed)
+    {
+        if (_shadowRegion is not { } region
+            || Vector3.Distance(region.Center, needed.Center) + needed.Radius > region.Radius
+            || region.Radius > needed.Radius * RegionSlack * RegionSlack)
+        {
+            region = (needed.Center, MathF.Ceiling(needed.Radius * RegionSlack));
+            _shadowRegion = region;
+        }
+
+        return region;
     }
 }

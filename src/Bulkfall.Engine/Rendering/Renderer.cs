@@ -35,6 +35,9 @@ public abstract class Renderer : Component
     /// <summary>True when the renderer draws into the shadow map; none does unless it says so.</summary>
     internal virtual bool CastsShadows => false;
 
+    /// <summary>True when the renderer's shadow goes into the static layer, redrawn only now and then.</summary>
+    internal virtual bool CastsStaticShadow => false;
+
     /// <summary>Adds this renderer's shadow-casting meshes to <paramref name="queue"/>.</summary>
     internal virtual void CollectShadow(ShadowCasterQueue queue)
     {

@@ -12,14 +12,12 @@ internal static class ShadowProjection
     /// <summary>How far behind the covered part the map still takes casters (tall things between it and the light).</summary>
     private const float CasterReach = 60f;
 
-    /// <summary>World to the light's clip space (row vectors; NDC depth −1 near the light to 1 away from it).</summary>
+    /// <summary>The sphere round what a camera sees up to <paramref name="distance"/>, its radius rounded up to whole units, so small changes of the camera keep the scale.</summary>
     /// <param name="cameraViewProjection">The camera's world-to-clip matrix.</param>
     /// <param name="near">The camera's near plane distance.</param>
     /// <param name="far">The camera's far plane distance.</param>
     /// <param name="distance">How far from the camera shadows are drawn.</param>
-    /// <param name="lightDirection">The way the light travels, normalised.</param>
-    /// <param name="mapSize">The shadow map's side in texels.</param>
-    public static Matrix4x4 Compute(in Matrix4x4 cameraViewProjection, float near, float far, float distance, Vector3 lightDirection, int mapSize)
+    public static (Vector3 Center, float Radius) Cover(in Matrix4x4 cameraViewProjection, float near, float far, float distance)
     {
         Matrix4x4.Invert(cameraViewProjection, out var clipToWorld);
         var reach = far > near ? Math.Clamp((distance - near) / (far - near), 0f, 1f) : 1f;
@@ -48,8 +46,16 @@ internal static class ShadowProjection
             radius = MathF.Max(radius, Vector3.Distance(corner, center));
         }
 
-        // Rounded up, so small changes of the camera keep the scale.
-        radius = MathF.Ceiling(radius);
+        return (center, MathF.Ceiling(radius));
+    }
+
+    /// <summary>World to the light's clip space (row vectors; NDC depth −1 near the light to 1 away from it) for a map of the sphere, its centre moved to whole texels.</summary>
+    /// <param name="center">The middle of what the map covers.</param>
+    /// <param name="radius">How far round it the map reaches.</param>
+    /// <param name="lightDirection">The way the light travels, normalised.</param>
+    /// <param name="mapSize">The shadow map's side in texels.</param>
+    public static Matrix4x4 Compute(Vector3 center, float radius, Vector3 lightDirection, int mapSize)
+    {
         var toLight = LightBasis(lightDirection);
         var lightCenter = Vector3.Transform(center, toLight);
         var texel = 2f * radius / mapSize;

@@ -142,6 +142,9 @@ public sealed class Crowd : Component
             {
                 renderer.CastShadows = castShadow;
                 renderer.ReceiveShadows = receiveShadow;
+
+                // The figures stay in their seats: their shadows may follow their small motions a few frames late.
+                renderer.StaticShadowCaster = true;
             }
 
             foreach (var shadow in instance.GetComponentsInChildren<BlobShadow>(includeInactive: true))

@@ -48,7 +48,7 @@ public sealed class CrowdTests
     [InlineData(false, true)]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void Every_renderer_of_every_figure_casts_and_receives_shadows_as_the_two_settings_say(bool castShadow, bool receiveShadow)
+    public void Every_renderer_of_every_figure_casts_and_receives_shadows_as_the_two_settings_say_its_shadow_in_the_static_layer(bool castShadow, bool receiveShadow)
     {
         using var fx = new CrowdFixture(generateNum: 2, castShadow: castShadow, receiveShadow: receiveShadow);
 
@@ -56,7 +56,7 @@ public sealed class CrowdTests
 
         var meshes = fx.Crowd.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.Equal(2 * CrowdFixture.TemplateCount * 2, meshes.Count);
-        Assert.All(meshes, m => Assert.Equal((castShadow, receiveShadow), (m.CastShadows, m.ReceiveShadows)));
+        Assert.All(meshes, m => Assert.Equal((castShadow, receiveShadow, true), (m.CastShadows, m.ReceiveShadows, m.StaticShadowCaster)));
         var shadows = fx.Crowd.SceneObject.GetComponentsInChildren<BlobShadow>(includeInactive: true);
         Assert.Equal(2 * CrowdFixture.TemplateCount, shadows.Count);
         Assert.All(shadows, s => Assert.Equal(castShadow, s.Enabled));
