@@ -2,6 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JitterWorld = Jitter2.World;
 
 namespace Bulkfall.Engine.Physics;
 
@@ -10,13 +11,24 @@ namespace Bulkfall.Engine.Physics;
 /// for the trigger callbacks and discarded, so a trigger never pushes. A contact that a body with frozen position
 /// axes meets nearly along those axes is turned onto them, as that body cannot resolve it.
 /// </summary>
-internal sealed class CollisionFilter(LayerCollisionMatrix layers, ContactReporter reporter) : IBroadPhaseFilter, INarrowPhaseFilter
+/// <remarks>
+/// Pairs of a sphere with a sphere or a box get their contact here, in closed form (<see cref="SphereContact"/>),
+/// and skip Jitter's narrow phase; they pass the same checks and the same filter on the way into the world.
+/// </remarks>
+internal sealed class CollisionFilter(LayerCollisionMatrix layers, ContactReporter reporter, JitterWorld world) : IBroadPhaseFilter, INarrowPhaseFilter
 {
     // sin 30°: a contact normal whose part along a body's free axes is below this counts as along its frozen axes.
     private const float FreeAxesShare = 0.5f;
 
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not IColliderShape a || proxyB is not IColliderShape b || Meet(a.Collider, b.Collider);
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
+        {
+            return true;
+        }
+
+        return Meet(a.Collider, b.Collider) && !(proxyA is RigidBodyShape shapeA && proxyB is RigidBodyShape shapeB && Contact(shapeA, shapeB));
+    }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
@@ -39,6 +51,38 @@ internal sealed class CollisionFilter(LayerCollisionMatrix layers, ContactReport
 
         TurnOntoFrozenAxes(shapeA.RigidBody, ref normal);
         TurnOntoFrozenAxes(shapeB.RigidBody, ref normal);
+        return true;
+    }
+
+    /// <summary>
+    /// Detects the pair in closed form when it is one <see cref="SphereContact"/> covers, the way Jitter's narrow
+    /// phase would: shapes in the order of their ids, nothing for pairs with no moving body, then this filter, then the
+    /// contact into the world. False leaves the pair to Jitter.
+    /// </summary>
+    private bool Contact(RigidBodyShape shapeA, RigidBodyShape shapeB)
+    {
+        if (shapeB.ShapeId < shapeA.ShapeId)
+        {
+            (shapeA, shapeB) = (shapeB, shapeA);
+        }
+
+        var (bodyA, bodyB) = (shapeA.RigidBody, shapeB.RigidBody);
+        if (!SphereContact.TryFind(shapeA, shapeB, out var contact))
+        {
+            return false;
+        }
+
+        var moving = (bodyA.Data.IsActive || bodyB.Data.IsActive) && (bodyA.MotionType == MotionType.Dynamic || bodyB.MotionType == MotionType.Dynamic);
+        if (moving && contact is { } found)
+        {
+            var (pointA, pointB, normal) = (found.PointA, found.PointB, found.Normal);
+            var penetration = JVector.Dot(pointA - pointB, normal);
+            if (Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
+            {
+                world.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, pointA, pointB, normal);
+            }
+        }
+
         return true;
     }
 

@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             // ended at frame 2000 or 2345, about half and half, over ten runs; this one repeated in all of fourteen.
             SolveMode = Jitter2.SolveMode.Deterministic,
         };
-        var filter = new CollisionFilter(CollisionMatrix, _reporter);
+        var filter = new CollisionFilter(CollisionMatrix, _reporter, _jitter);
         _jitter.BroadPhaseFilter = filter;
         _jitter.NarrowPhaseFilter = filter;
     }
