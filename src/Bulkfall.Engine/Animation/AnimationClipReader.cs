@@ -10,6 +10,9 @@ internal static class AnimationClipReader
     /// <summary>A clip whose keys all sit at 0 holds a pose; it still needs a length for normalised time.</summary>
     private const float PoseLength = 1f;
 
+    /// <summary>Builds the JSON contracts of the clip file ahead of the first read (see <see cref="AnimationJson.Prepare"/>).</summary>
+    public static void Prepare() => AnimationJson.Prepare(typeof(ClipFile));
+
     public static AnimationClip Read(string file, string text)
     {
         var data = AnimationJson.Read<ClipFile>(file, text);

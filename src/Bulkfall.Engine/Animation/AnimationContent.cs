@@ -9,8 +9,17 @@ internal static class AnimationContent
 
     public const string ControllerExtension = ".controller.jsonc";
 
+    // Reflecting over the file types takes longer than reading the files: a worker does it once per process, while
+    // the first world's host opens its window, so the first scene's read finds the contracts built.
+    private static readonly Lazy<Task> Prepared = new(() => Task.Run(() =>
+    {
+        AnimatorControllerReader.Prepare();
+        AnimationClipReader.Prepare();
+    }));
+
     public static void Register(Resources resources)
     {
+        _ = Prepared.Value;
         resources.Register([ClipExtension], (file, _) => AnimationClipReader.Read(file, File.ReadAllText(file)));
         resources.Register([ControllerExtension], (file, _) => AnimatorControllerReader.Read(file, File.ReadAllText(file), resources));
     }

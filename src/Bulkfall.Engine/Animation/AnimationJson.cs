@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Bulkfall.Engine.Content;
 
 namespace Bulkfall.Engine.Animation;
@@ -7,7 +8,7 @@ namespace Bulkfall.Engine.Animation;
 /// <summary>Reads the animation data files: JSON with comments and trailing commas, camelCase names, no unknown fields.</summary>
 internal static class AnimationJson
 {
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonSerializerOptions Options = Locked(new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -15,7 +16,8 @@ internal static class AnimationJson
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
-    };
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+    });
 
     private static readonly JsonDocumentOptions DocumentOptions = new()
     {
@@ -42,6 +44,41 @@ internal static class AnimationJson
         {
             throw new ContentException(file, FieldOf(e.Path), e.Message, e);
         }
+    }
+
+    /// <summary>
+    /// Builds the reading contracts of <paramref name="root"/> and of every type its fields hold, as the first read
+    /// would; safe on any thread, since the options' cache is shared and locked.
+    /// </summary>
+    public static void Prepare(Type root)
+    {
+        var seen = new HashSet<Type>();
+        var pending = new Stack<Type>([root]);
+        while (pending.TryPop(out var type))
+        {
+            if (!seen.Add(type))
+            {
+                continue;
+            }
+
+            var info = Options.GetTypeInfo(type);
+            foreach (var property in info.Properties)
+            {
+                pending.Push(property.PropertyType);
+            }
+
+            if (info.ElementType is { } element)
+            {
+                pending.Push(element);
+            }
+        }
+    }
+
+    // Locked from the start, so a worker building contracts (Prepare) and a read never race to lock them.
+    private static JsonSerializerOptions Locked(JsonSerializerOptions options)
+    {
+        options.MakeReadOnly();
+        return options;
     }
 
     /// <summary>A field that must be given: returns it, or throws naming it.</summary>

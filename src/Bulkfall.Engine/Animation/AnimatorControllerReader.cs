@@ -6,6 +6,9 @@ namespace Bulkfall.Engine.Animation;
 /// <summary>Reads "*.controller.jsonc" files (format in docs/animation.md), loading the clips they name.</summary>
 internal static class AnimatorControllerReader
 {
+    /// <summary>Builds the JSON contracts of the controller file ahead of the first read (see <see cref="AnimationJson.Prepare"/>).</summary>
+    public static void Prepare() => AnimationJson.Prepare(typeof(ControllerFile));
+
     public static AnimatorController Read(string file, string text, Resources resources)
     {
         var data = AnimationJson.Read<ControllerFile>(file, text);
