@@ -42,6 +42,9 @@ public sealed class Canvas : UIBehaviour
         set => _sortOrder = value;
     }
 
+    /// <summary>The last drawing of this canvas, sent again while nothing it reads changes.</summary>
+    internal CanvasRecording Recording { get; } = new();
+
     /// <summary>True when no rectangle lies above this canvas, so it is drawn on its own.</summary>
     public bool IsRootCanvas => RectTransform.ParentRect is null;
 

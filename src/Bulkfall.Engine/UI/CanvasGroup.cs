@@ -21,21 +21,21 @@ public sealed class CanvasGroup : UIBehaviour
     public float Alpha
     {
         get => Math.Clamp(_alpha, 0f, 1f);
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set => UISystem.SetDrawInput(this, ref _alpha, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>When false, buttons and sliders below ignore the pointer (and show disabled).</summary>
     public bool Interactable
     {
         get => _interactable;
-        set => _interactable = value;
+        set => UISystem.SetDrawInput(this, ref _interactable, value);
     }
 
     /// <summary>When false, the pointer passes through every graphic below to what is behind.</summary>
     public bool BlocksRaycasts
     {
         get => _blocksRaycasts;
-        set => _blocksRaycasts = value;
+        set => UISystem.SetDrawInput(this, ref _blocksRaycasts, value);
     }
 
     /// <summary>True unless an enabled group on <paramref name="sceneObject"/> or above it is not interactable.</summary>

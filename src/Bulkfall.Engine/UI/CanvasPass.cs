@@ -77,6 +77,11 @@ internal sealed class CanvasPass(List<UIHit> hits)
             }
 
             var rect = child.GetComponent<RectTransform>();
+            if (rect is not null)
+            {
+                _canvas.Recording.Place(child.Transform);
+            }
+
             Walk(child, rect is null ? branch : branch with { Placement = branch.Placement.Child(rect) });
         }
 
@@ -112,6 +117,7 @@ internal sealed class CanvasPass(List<UIHit> hits)
             }
             catch (Exception e)
             {
+                _canvas.Recording.Failed = true;
                 Logger.Of(_canvas.SceneObject).Exception(e);
             }
 

@@ -16,29 +16,35 @@ public abstract class Graphic : UIBehaviour
     [SerializeField]
     private bool _raycastTarget = true;
 
+    private Color _stateTint = Color.White;
+
     /// <summary>The graphic's colour, multiplied into whatever it draws.</summary>
     public Color Color
     {
         get => _color;
-        set => _color = value;
+        set => UISystem.SetDrawInput(this, ref _color, value);
     }
 
     /// <summary>The colour's alpha alone (for fades).</summary>
     public float Alpha
     {
         get => _color.A;
-        set => _color = _color.WithAlpha(value);
+        set => UISystem.SetDrawInput(this, ref _color, _color.WithAlpha(value));
     }
 
     /// <summary>Whether the pointer can hit this graphic (and so whatever is behind it cannot).</summary>
     public bool RaycastTarget
     {
         get => _raycastTarget;
-        set => _raycastTarget = value;
+        set => UISystem.SetDrawInput(this, ref _raycastTarget, value);
     }
 
     /// <summary>The tint a button puts on its target graphic for its state (pressed, disabled); white when none.</summary>
-    internal Color StateTint { get; set; } = Color.White;
+    internal Color StateTint
+    {
+        get => _stateTint;
+        set => UISystem.SetDrawInput(this, ref _stateTint, value);
+    }
 
     /// <summary>The colour to draw with: <see cref="Color"/> times the state tint.</summary>
     protected Color DrawColor => _color * StateTint;

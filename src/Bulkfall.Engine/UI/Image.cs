@@ -36,28 +36,28 @@ public sealed class Image : Graphic, ILayoutElement
     public ImageType Type
     {
         get => _type;
-        set => _type = value;
+        set => UISystem.SetDrawInput(this, ref _type, value);
     }
 
     /// <summary>The direction a filled image grows in.</summary>
     public FillMethod FillMethod
     {
         get => _fillMethod;
-        set => _fillMethod = value;
+        set => UISystem.SetDrawInput(this, ref _fillMethod, value);
     }
 
     /// <summary>The edge a filled image grows from.</summary>
     public FillOrigin FillOrigin
     {
         get => _fillOrigin;
-        set => _fillOrigin = value;
+        set => UISystem.SetDrawInput(this, ref _fillOrigin, value);
     }
 
     /// <summary>How much of a filled image shows, from 0 (nothing) to 1 (all); values outside are clamped, NaN counts as 0.</summary>
     public float FillAmount
     {
         get => Math.Clamp(float.IsNaN(_fillAmount) ? 0f : _fillAmount, 0f, 1f);
-        set => _fillAmount = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+        set => UISystem.SetDrawInput(this, ref _fillAmount, Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f));
     }
 
     /// <summary>The sprite's own size, or zero without a sprite.</summary>

@@ -9,8 +9,14 @@ namespace Bulkfall.Engine.UI;
 /// <remarks>The texture is set by code and is not copied with the object; a disposed texture draws nothing.</remarks>
 public sealed class RawImage : Graphic
 {
+    private Texture? _texture;
+
     /// <summary>The texture drawn, or null.</summary>
-    public Texture? Texture { get; set; }
+    public Texture? Texture
+    {
+        get => _texture;
+        set => UISystem.SetDrawInput(this, ref _texture, value);
+    }
 
     /// <inheritdoc/>
     protected internal override void Draw(CanvasDrawing drawing, Rect canvasRect)

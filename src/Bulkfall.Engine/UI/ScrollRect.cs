@@ -46,7 +46,7 @@ public sealed class ScrollRect : UIBehaviour, IDragHandler, IScrollHandler
     public RectTransform? Content
     {
         get => _content;
-        set => _content = value;
+        set => UISystem.SetDrawInput(this, ref _content, value);
     }
 
     /// <summary>The visible area the content is clamped to; the scroll view's own rectangle when not set.</summary>

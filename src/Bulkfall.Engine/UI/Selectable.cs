@@ -34,11 +34,15 @@ public abstract class Selectable : UIBehaviour, IPointerPressHandler
     [SerializeField]
     private Color _disabledColor = new(0.784f, 0.784f, 0.784f, 0.5f);
 
+    private bool _isPressed;
+
+    private bool _isHighlighted;
+
     /// <summary>Whether the control responds to the pointer.</summary>
     public bool Interactable
     {
         get => _interactable;
-        set => _interactable = value;
+        set => UISystem.SetDrawInput(this, ref _interactable, value);
     }
 
     /// <summary>Whether the keyboard and gamepad focus can reach the control (off for controls that would take keys the game plays with).</summary>
@@ -59,42 +63,50 @@ public abstract class Selectable : UIBehaviour, IPointerPressHandler
     public Graphic? TargetGraphic
     {
         get => _targetGraphic ?? GetComponent<Graphic>();
-        set => _targetGraphic = value;
+        set => UISystem.SetDrawInput(this, ref _targetGraphic, value);
     }
 
     /// <summary>The tint while idle.</summary>
     public Color NormalColor
     {
         get => _normalColor;
-        set => _normalColor = value;
+        set => UISystem.SetDrawInput(this, ref _normalColor, value);
     }
 
     /// <summary>The tint while the pointer is over the control without pressing it (a mouse hovering).</summary>
     public Color HighlightedColor
     {
         get => _highlightedColor;
-        set => _highlightedColor = value;
+        set => UISystem.SetDrawInput(this, ref _highlightedColor, value);
     }
 
     /// <summary>The tint while the pointer holds the control down.</summary>
     public Color PressedColor
     {
         get => _pressedColor;
-        set => _pressedColor = value;
+        set => UISystem.SetDrawInput(this, ref _pressedColor, value);
     }
 
     /// <summary>The tint while the control does not respond.</summary>
     public Color DisabledColor
     {
         get => _disabledColor;
-        set => _disabledColor = value;
+        set => UISystem.SetDrawInput(this, ref _disabledColor, value);
     }
 
     /// <summary>True while the pointer that went down on the control is held.</summary>
-    public bool IsPressed { get; private set; }
+    public bool IsPressed
+    {
+        get => _isPressed;
+        private set => UISystem.SetDrawInput(this, ref _isPressed, value);
+    }
 
     /// <summary>True while the pointer is over the control (the control is the nearest one above the topmost target there).</summary>
-    public bool IsHighlighted { get; internal set; }
+    public bool IsHighlighted
+    {
+        get => _isHighlighted;
+        internal set => UISystem.SetDrawInput(this, ref _isHighlighted, value);
+    }
 
     /// <summary>True when the control responds now: interactable, active and enabled, with no canvas group above turning interaction off.</summary>
     public bool IsInteractable() => _interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);

@@ -63,7 +63,7 @@ public sealed class Text : Graphic, ILayoutElement
     public Alignment Alignment
     {
         get => _alignment;
-        set => _alignment = value;
+        set => UISystem.SetDrawInput(this, ref _alignment, value);
     }
 
     /// <summary>Whether colour tags are read; when false they show as written.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bulkfall.Engine.Backends;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Rendering;
 
@@ -84,7 +85,7 @@ public sealed class UISystem : IWorldSystem
         {
             if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
             {
-                _pass.Run(canvas, renderer);
+                Draw(canvas, renderer);
             }
         }
 
@@ -99,24 +100,36 @@ public sealed class UISystem : IWorldSystem
         }
 
         _layouts.Mark(canvas.SceneObject);
+        canvas.Recording.Invalidate();
     }
 
-    /// <summary>Lays out <paramref name="changed"/> again before it is next drawn: something its layout reads has changed.</summary>
+    /// <summary>Lays out and draws <paramref name="changed"/> again before it is next shown: something its layout reads has changed.</summary>
     internal void MarkLayoutDirty(SceneObject changed)
     {
-        // With no canvas on, nothing is drawn; a canvas that comes on is laid out whole.
+        // With no canvas on, nothing is drawn; a canvas that comes on is laid out and drawn whole.
         if (_canvases.Count > 0)
         {
             _layouts.Mark(changed);
+            MarkDrawn(changed);
         }
     }
 
-    /// <summary>The order, places or number of <paramref name="parent"/>'s children changed: only a layout group there reads that.</summary>
+    /// <summary>The order, places or number of <paramref name="parent"/>'s children changed: only a layout group there reads that, and the drawing.</summary>
     internal void MarkChildrenDirty(SceneObject? parent)
     {
         if (parent is not null && _canvases.Count > 0)
         {
             _layouts.MarkChildren(parent);
+            MarkDrawn(parent);
+        }
+    }
+
+    /// <summary>Draws the canvases holding <paramref name="changed"/> anew: something their drawing reads has changed.</summary>
+    internal void MarkDrawDirty(SceneObject changed)
+    {
+        if (_canvases.Count > 0)
+        {
+            MarkDrawn(changed);
         }
     }
 
@@ -139,11 +152,27 @@ public sealed class UISystem : IWorldSystem
         foreach (var canvas in _canvases)
         {
             _layouts.Mark(canvas.SceneObject);
+            canvas.Recording.Invalidate();
         }
     }
 
     /// <summary>Lays out what changed, in the drawn canvases, since the last time.</summary>
     internal void LayOut() => _layouts.LayOut();
+
+    /// <summary>Sets a field that only the drawing reads, marking <paramref name="owner"/>'s canvas to be drawn anew when the value changes.</summary>
+    internal static void SetDrawInput<T>(Component owner, ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        if (owner.SceneObject is { World: { } world } sceneObject)
+        {
+            world.UI.MarkDrawDirty(sceneObject);
+        }
+    }
 
     /// <summary>Sets a field that layout reads, marking <paramref name="owner"/>'s layout dirty when the value changes.</summary>
     internal static void SetLayoutInput<T>(Component owner, ref T field, T value)
@@ -161,6 +190,32 @@ public sealed class UISystem : IWorldSystem
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    // Every canvas on the way up: whichever of them is drawn as the root holds the change.
+    private static void MarkDrawn(SceneObject changed)
+    {
+        for (var t = changed.Transform; t is not null; t = t.Parent)
+        {
+            t.SceneObject.GetComponent<Canvas>()?.Recording.Invalidate();
+        }
+    }
+
+    // Sends the last drawing again when nothing it reads has changed, else walks the tree and records it.
+    private void Draw(Canvas canvas, ICanvasRenderer renderer)
+    {
+        var recording = canvas.Recording;
+        var viewport = canvas.Viewport;
+        if (recording.CanReplay(renderer, viewport))
+        {
+            recording.Replay(_hits);
+            return;
+        }
+
+        var first = _hits.Count;
+        recording.Begin(renderer, viewport);
+        _pass.Run(canvas, recording);
+        recording.End(_hits, first);
+    }
 
     internal UIHit? RaycastHit(Vector2 screenPoint)
     {
