@@ -19,7 +19,8 @@ namespace Bulkfall.Benchmarks.Game;
 /// player cannot be pushed, so the crowd keeps pressing on it for as long as the run lasts: it stands still as a
 /// kinematic body, or it is too heavy to push and the play-through bot steers it at the nearest enemy, holding a
 /// charge it never lets go (a blast would throw the crowd off within the run). One operation is one frame at 60
-/// frames a second, measured over 60 seconds of game time; the allocation column must read 0 B.
+/// frames a second, measured over 60 seconds of game time; the allocation column must read 0 B. At the end it prints
+/// the percentiles of the frames' times, each frame timed on its own.
 /// </summary>
 [MemoryDiagnoser]
 public class StressStageBenchmark
@@ -29,6 +30,9 @@ public class StressStageBenchmark
     private const int Items = 20;
     private const int FramesPerMinute = 60 * 60;
     private const float PlayerMass = 1e5f;
+
+    // Room for the frame times of more runs of a minute than BenchmarkDotNet makes, so timing them allocates nothing.
+    private const int RecordedFrames = 256 * FramesPerMinute;
 
     private string _root = "";
     private World _world = null!;
@@ -72,6 +76,9 @@ public class StressStageBenchmark
 
         // Into the steady state: the crowd has gathered, every pool and list has grown to its size.
         _host.RunFrames(10 * 60);
+
+        // Every frame BenchmarkDotNet runs from here on (warm-up included) is timed, for the percentiles it prints at the end.
+        _host.Stats = new FrameStats(RecordedFrames);
         var chasing = manager.Stage!.CurrentWave!.m_enemyList.Count(e => e.State == Enemy.States.Move);
         Console.WriteLine($"// {chasing} of {Enemies} enemies chase the player after the warm-up");
     }
@@ -82,6 +89,7 @@ public class StressStageBenchmark
         var manager = _world.FindFirst<InGameManager>()!;
         var left = manager.Stage!.CurrentWave!.m_enemyList.Count(e => !e.IsDead);
         Console.WriteLine($"// {left} of {Enemies} enemies are left at the end; the player is at {manager.Player!.Transform.Position}");
+        Console.WriteLine($"// frames timed one by one: {_host.Stats}");
         _world.Dispose();
         Directory.Delete(_root, recursive: true);
     }
