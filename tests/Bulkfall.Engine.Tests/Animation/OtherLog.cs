@@ -7,5 +7,9 @@ public sealed class OtherLog : Component
 {
     public int Pings { get; private set; }
 
+    public int Sum { get; private set; }
+
     public void Ping() => Pings++;
+
+    public void IntEvent(int value) => Sum += value;
 }
