@@ -36,27 +36,11 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private bool _disposed;
 
     /// <inheritdoc/>
-    public void DrawStaticShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters) =>
-        DrawDepth(lightViewProjection, mapSize, casters, overStatic: null);
-
-    /// <inheritdoc/>
-    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, bool overStatic) =>
-        DrawDepth(lightViewProjection, mapSize, casters, overStatic);
-
-    /// <summary>Draws the casters' depth through the light's matrix into the static layer (<paramref name="overStatic"/> null) or the map, then binds the frame it interrupted again.</summary>
-    private void DrawDepth(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, bool? overStatic)
+    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, ShadowMapRect? clear)
     {
         Rlgl.DrawRenderBatchActive();
         var frame = (Id: Rlgl.GetActiveFramebuffer(), Width: Rlgl.GetFramebufferWidth(), Height: Rlgl.GetFramebufferHeight());
-        if (overStatic is { } over)
-        {
-            _shadowMap.Begin(mapSize, over);
-        }
-        else
-        {
-            _shadowMap.BeginStatic(mapSize);
-        }
-
+        _shadowMap.Begin(mapSize, clear);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();

@@ -1,17 +1,17 @@
+using Bulkfall.Engine.Backends;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Bulkfall.Engine.Raylib;
 
 /// <summary>
-/// The square depth texture the light's view is drawn into, behind a framebuffer with no colour, the static layer
-/// kept beside it (the casters that are redrawn only now and then, copied into the map before each pass's moving
-/// casters), and the depth-only programs that draw casters into them (plain and instanced). Remade when the size changes.
+/// The square depth texture the light's view is drawn into, behind a framebuffer with no colour, and the depth-only
+/// programs that draw casters into it (plain and instanced). It keeps its depth from pass to pass unless cleared;
+/// remade (and cleared) when its size changes.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    private readonly DepthTarget _map = new();
-    private readonly DepthTarget _static = new();
+    private uint _framebuffer;
 
     public ShadowMap()
     {
@@ -24,43 +24,60 @@ internal sealed unsafe class ShadowMap : IDisposable
     public Material Instanced { get; }
 
     /// <summary>The depth texture, its id 0 before the first <see cref="Begin"/>.</summary>
-    public Texture2D Depth => _map.Depth;
-
-    /// <summary>Binds the static layer (of <paramref name="size"/> texels a side, made or remade as needed) and clears it.</summary>
-    public void BeginStatic(int size)
-    {
-        _static.Fit(size, compared: false);
-        Rlgl.EnableFramebuffer(_static.Framebuffer);
-        Rlgl.Viewport(0, 0, size, size);
-        Rlgl.ClearScreenBuffers();
-    }
+    public Texture2D Depth { get; private set; }
 
     /// <summary>
-    /// Binds the map (of <paramref name="size"/> texels a side, made or remade as needed) holding a copy of the static
-    /// layer when <paramref name="fromStatic"/> and the layer has that size, else cleared.
+    /// Binds the map (of <paramref name="size"/> texels a side, made or remade as needed) and clears its depth: all of
+    /// it when <paramref name="clear"/> is null, else that part (with a texel round it, for the edges' rounding).
     /// </summary>
-    public void Begin(int size, bool fromStatic)
+    public void Begin(int size, ShadowMapRect? clear)
     {
-        _map.Fit(size, compared: true);
-        Rlgl.Viewport(0, 0, size, size);
-        if (fromStatic && _static.Depth.Width == size)
+        if (Depth.Width != size)
         {
-            FramebufferCopy.Copy(_static.Framebuffer, _map.Framebuffer, 0, 0, size, size, 0, 0, FramebufferCopy.DepthBuffer);
+            Release();
+            _framebuffer = Rlgl.LoadFramebuffer();
+            var depth = Rlgl.LoadTextureDepth(size, size, false);
+            Rlgl.FramebufferAttach(_framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(_framebuffer))
+            {
+                throw new InvalidOperationException("the shadow map's framebuffer is not complete");
+            }
+
+            // Compared and filtered as it is sampled: one lookup gives the lit share of the four nearest texels.
+            Rlgl.TextureParameters(depth, 0x2801, 0x2601);
+            Rlgl.TextureParameters(depth, 0x2800, 0x2601);
+            Rlgl.EnableTexture(depth);
+            GlLibrary.CompareBoundDepthTexture();
+            Rlgl.DisableTexture();
+            Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
         }
-        else
+
+        Rlgl.EnableFramebuffer(_framebuffer);
+        Rlgl.Viewport(0, 0, size, size);
+        if (clear is not { } part)
         {
-            Rlgl.EnableFramebuffer(_map.Framebuffer);
             Rlgl.ClearScreenBuffers();
+        }
+        else if (!part.IsEmpty)
+        {
+            var (x0, y0) = (Math.Max(Texel(part.Min.X, size) - 1, 0), Math.Max(Texel(part.Min.Y, size) - 1, 0));
+            var (x1, y1) = (Math.Min(Texel(part.Max.X, size) + 1, size - 1), Math.Min(Texel(part.Max.Y, size) + 1, size - 1));
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.DisableScissorTest();
         }
     }
 
     public void Dispose()
     {
-        _map.Release();
-        _static.Release();
+        Release();
         Unload(Plain);
         Unload(Instanced);
     }
+
+    /// <summary>The texel column (or row) at clip-space <paramref name="ndc"/>, kept on the map.</summary>
+    private static int Texel(float ndc, int size) => Math.Min((int)((Math.Clamp(ndc, -1f, 1f) + 1f) * 0.5f * size), size - 1);
 
     private static Material LoadDepthMaterial(Shader shader, bool instanced)
     {
@@ -87,52 +104,14 @@ internal sealed unsafe class ShadowMap : IDisposable
         MemFree(material.Maps);
     }
 
-    /// <summary>A square depth texture behind a framebuffer of its own.</summary>
-    private sealed class DepthTarget
+    private void Release()
     {
-        public uint Framebuffer { get; private set; }
-
-        public Texture2D Depth { get; private set; }
-
-        /// <summary>Makes the target <paramref name="size"/> texels a side unless it is; a compared one is sampled by a shadow sampler.</summary>
-        public void Fit(int size, bool compared)
+        if (_framebuffer != 0)
         {
-            if (Depth.Width == size)
-            {
-                return;
-            }
-
-            Release();
-            Framebuffer = Rlgl.LoadFramebuffer();
-            var depth = Rlgl.LoadTextureDepth(size, size, false);
-            Rlgl.FramebufferAttach(Framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            if (!Rlgl.FramebufferComplete(Framebuffer))
-            {
-                throw new InvalidOperationException("the shadow map's framebuffer is not complete");
-            }
-
-            if (compared)
-            {
-                // Compared and filtered as it is sampled: one lookup gives the lit share of the four nearest texels.
-                Rlgl.TextureParameters(depth, 0x2801, 0x2601);
-                Rlgl.TextureParameters(depth, 0x2800, 0x2601);
-                Rlgl.EnableTexture(depth);
-                GlLibrary.CompareBoundDepthTexture();
-                Rlgl.DisableTexture();
-            }
-
-            Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
-        }
-
-        public void Release()
-        {
-            if (Framebuffer != 0)
-            {
-                // Deleting the framebuffer deletes the depth texture attached to it.
-                Rlgl.UnloadFramebuffer(Framebuffer);
-                Framebuffer = 0;
-                Depth = default;
-            }
+            // Deleting the framebuffer deletes the depth texture attached to it.
+            Rlgl.UnloadFramebuffer(_framebuffer);
+            _framebuffer = 0;
+            Depth = default;
         }
     }
 }

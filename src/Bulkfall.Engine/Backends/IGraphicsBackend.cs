@@ -13,18 +13,11 @@ public interface IGraphicsBackend : IDisposable
 {
     /// <summary>
     /// Draws the depth of <paramref name="casters"/> seen from the light through <paramref name="lightViewProjection"/>
-    /// into the static layer of the shadow map (<paramref name="mapSize"/> pixels square): kept until the next call, it
-    /// is what a <see cref="DrawShadowMap"/> over the static layer starts from.
+    /// into a square shadow map of <paramref name="mapSize"/> pixels, for the camera pass that follows. The whole map
+    /// is cleared first when <paramref name="clear"/> is null; otherwise only that part is, and the rest keeps what the
+    /// last call drew (the caller passes the same matrix and size, and draws again what it needs in the cleared part).
     /// </summary>
-    void DrawStaticShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters);
-
-    /// <summary>
-    /// Draws the depth of <paramref name="casters"/> seen from the light through <paramref name="lightViewProjection"/>
-    /// into a square shadow map of <paramref name="mapSize"/> pixels, for the camera pass that follows: over a copy of
-    /// the static layer when <paramref name="overStatic"/> (the caller drew it through the same matrix and size),
-    /// else over cleared depth.
-    /// </summary>
-    void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, bool overStatic);
+    void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, ShadowMapRect? clear);
 
     /// <summary>Starts a camera pass: clears if asked, sets the matrices and the light.</summary>
     void BeginView(in RenderView view);

@@ -7,12 +7,7 @@ namespace Bulkfall.Engine.Backends;
 public sealed class NullGraphicsBackend : IGraphicsBackend
 {
     /// <inheritdoc/>
-    public void DrawStaticShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters)
-    {
-    }
-
-    /// <inheritdoc/>
-    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, bool overStatic)
+    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, ShadowMapRect? clear)
     {
     }
 

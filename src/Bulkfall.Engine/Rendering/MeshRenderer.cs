@@ -59,9 +59,9 @@ public sealed class MeshRenderer : Renderer
     }
 
     /// <summary>
-    /// Whether the mesh's shadow is drawn into the static layer of the shadow map, which is redrawn only every
-    /// <see cref="RenderSystem.StaticShadowInterval"/> passes: for casters that stand still or move little, whose
-    /// shadows may then follow a few frames late. False by default.
+    /// Whether the mesh's shadow is drawn into the whole shadow map only every
+    /// <see cref="RenderSystem.StaticShadowInterval"/> passes and kept there in between: for casters that stand still
+    /// or move little, whose shadows may then follow a few frames late. False by default.
     /// </summary>
     public bool StaticShadowCaster
     {
@@ -92,19 +92,29 @@ public sealed class MeshRenderer : Renderer
     }
 
     /// <inheritdoc/>
+    internal override (Vector3 Center, float Radius) Bounds
+    {
+        get
+        {
+            // Kept until the transform or the mesh changes: every camera and the shadow pass ask, every frame.
+            if (_boundsVersion != Transform.Version || _boundsMesh != _mesh)
+            {
+                var matrix = Transform.LocalToWorldMatrix;
+                _boundsCenter = matrix.Translation;
+                _boundsRadius = BoundingRadius(matrix, Mesh.Extents);
+                _boundsVersion = Transform.Version;
+                _boundsMesh = _mesh;
+            }
+
+            return (_boundsCenter, _boundsRadius);
+        }
+    }
+
+    /// <inheritdoc/>
     internal override bool IsInView(in Frustum frustum)
     {
-        // Kept until the transform or the mesh changes: every camera and the shadow pass ask, every frame.
-        if (_boundsVersion != Transform.Version || _boundsMesh != _mesh)
-        {
-            var matrix = Transform.LocalToWorldMatrix;
-            _boundsCenter = matrix.Translation;
-            _boundsRadius = BoundingRadius(matrix, Mesh.Extents);
-            _boundsVersion = Transform.Version;
-            _boundsMesh = _mesh;
-        }
-
-        return frustum.Intersects(_boundsCenter, _boundsRadius);
+        var (center, radius) = Bounds;
+        return frustum.Intersects(center, radius);
     }
 
     /// <inheritdoc/>

@@ -1,28 +1,30 @@
 using System.Numerics;
+using Bulkfall.Engine.Backends;
 
 namespace Bulkfall.Engine.Rendering;
 
 /// <summary>
-/// Shadows of the directional light: a shadow map drawn from the light before each camera pass, over a static layer of
-/// the casters that stand still or move little, which is redrawn only every few passes or when the light's view moves.
+/// Shadows of the directional light: a shadow map drawn from the light before each camera pass. The casters that stand
+/// still or move little are drawn into it only every few passes, or when the light's view moves; in between the map
+/// keeps them, and each pass clears only where the last pass's moving casters lay, draws the still ones there again
+/// and then the moving ones.
 /// </summary>
 public sealed partial class RenderSystem
 {
     /// <summary>
     /// How much larger than the camera's part the map's region is made, so the camera can move about in it
-    /// before the region, and with it the static layer, has to move.
+    /// before the region has to move, and with it the still casters be drawn again.
     /// </summary>
     private const float RegionSlack = 1.25f;
 
     private readonly ShadowCasterQueue _casters = new();
-    private readonly ShadowCasterQueue _staticCasters = new();
     private int _shadowMapSize = 1024;
     private float _shadowDistance = 50f;
     private bool _shadowsEnabled = true;
     private int _staticShadowInterval = 4;
     private (Vector3 Center, float Radius)? _shadowRegion;
     private (Matrix4x4 Matrix, int Size)? _staticView;
-    private bool _staticDrawn;
+    private ShadowMapRect _movingArea = ShadowMapRect.Empty;
     private int _staticAge;
 
     /// <summary>
@@ -63,9 +65,9 @@ public sealed partial class RenderSystem
     }
 
     /// <summary>
-    /// Every how many shadow passes the static layer (the casters with <see cref="MeshRenderer.StaticShadowCaster"/>)
-    /// is redrawn, at the least: 4 by default, 1 for every pass. It is redrawn at once when the light turns or the map's
-    /// size or region changes.
+    /// Every how many shadow passes the casters with <see cref="MeshRenderer.StaticShadowCaster"/> are drawn into the
+    /// whole map, at the least: 4 by default, 1 for every pass. They are drawn at once when the light turns, the map's
+    /// size or region changes, or shadows come back on; in between only those where moving casters were are drawn again.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">Below 1.</exception>
     public int StaticShadowInterval
@@ -88,36 +90,57 @@ public sealed partial class RenderSystem
 
         var region = KeepRegion(ShadowProjection.Cover(viewProjection, camera.NearClipPlane, camera.FarClipPlane, _shadowDistance));
         var lightViewProjection = ShadowProjection.Compute(region.Center, region.Radius, light.Transform.Forward, _shadowMapSize);
-        var redrawStatic = _staticView != (lightViewProjection, _shadowMapSize) || ++_staticAge >= _staticShadowInterval;
+        var redrawAll = _staticView != (lightViewProjection, _shadowMapSize) || ++_staticAge >= _staticShadowInterval;
+        var repair = _movingArea;
         var lightFrustum = new Frustum(lightViewProjection);
         var mask = camera.CullingMask;
+        var moving = ShadowMapRect.Empty;
         _casters.Clear();
-        _staticCasters.Clear();
         foreach (var renderer in _renderers)
         {
-            var isStatic = renderer.CastsStaticShadow;
-            if (renderer.CastsShadows && (redrawStatic || !isStatic) && renderer.IsActiveAndEnabled
-                && (mask & (1 << (renderer.SceneObject.Layer & 31))) != 0 && renderer.IsInView(lightFrustum))
+            if (!renderer.CastsShadows || !renderer.IsActiveAndEnabled || (mask & (1 << (renderer.SceneObject.Layer & 31))) == 0)
             {
-                renderer.CollectShadow(isStatic ? _staticCasters : _casters);
+                continue;
+            }
+
+            if (renderer.CastsStaticShadow && !redrawAll)
+            {
+                // Still in the map, unless the last moving casters' part is cleared over it.
+                if (repair.Overlaps(Footprint(renderer.Bounds, lightViewProjection)))
+                {
+                    renderer.CollectShadow(_casters);
+                }
+            }
+            else if (renderer.IsInView(lightFrustum))
+            {
+                renderer.CollectShadow(_casters);
+                if (!renderer.CastsStaticShadow)
+                {
+                    moving = moving.Union(Footprint(renderer.Bounds, lightViewProjection));
+                }
             }
         }
 
-        if (redrawStatic)
+        _backend.DrawShadowMap(lightViewProjection, _shadowMapSize, _casters.Batches(), redrawAll ? null : repair);
+        _movingArea = moving;
+        if (redrawAll)
         {
-            var staticBatches = _staticCasters.Batches();
-            _staticDrawn = staticBatches.Length > 0;
-            if (_staticDrawn)
-            {
-                _backend.DrawStaticShadowMap(lightViewProjection, _shadowMapSize, staticBatches);
-            }
-
             _staticView = (lightViewProjection, _shadowMapSize);
             _staticAge = 0;
         }
 
-        _backend.DrawShadowMap(lightViewProjection, _shadowMapSize, _casters.Batches(), _staticDrawn);
         return lightViewProjection;
+    }
+
+    /// <summary>The part of the map a sphere covers in the light's view (orthographic, so its outline is a circle).</summary>
+    private static ShadowMapRect Footprint((Vector3 Center, float Radius) bounds, in Matrix4x4 lightViewProjection)
+    {
+        var center = Vector3.Transform(bounds.Center, lightViewProjection);
+        var across = new Vector2(
+            new Vector3(lightViewProjection.M11, lightViewProjection.M21, lightViewProjection.M31).Length(),
+            new Vector3(lightViewProjection.M12, lightViewProjection.M22, lightViewProjection.M32).Length()) * bounds.Radius;
+        var middle = new Vector2(center.X, center.Y);
+        return new ShadowMapRect(middle - across, middle + across);
     }
 
     /// <summary>The map's region: the last one while it still holds the camera's part and is not much larger, else a new one round it with room to move.</summary>

@@ -35,7 +35,10 @@ public abstract class Renderer : Component
     /// <summary>True when the renderer draws into the shadow map; none does unless it says so.</summary>
     internal virtual bool CastsShadows => false;
 
-    /// <summary>True when the renderer's shadow goes into the static layer, redrawn only now and then.</summary>
+    /// <summary>A sphere round everything the renderer draws, in world space; an endless one unless it says better.</summary>
+    internal virtual (Vector3 Center, float Radius) Bounds => (Vector3.Zero, float.PositiveInfinity);
+
+    /// <summary>True when the renderer's shadow is drawn into the whole map only now and then, and kept there in between.</summary>
     internal virtual bool CastsStaticShadow => false;
 
     /// <summary>Adds this renderer's shadow-casting meshes to <paramref name="queue"/>.</summary>

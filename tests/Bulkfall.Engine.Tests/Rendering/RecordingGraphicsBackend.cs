@@ -13,26 +13,23 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
 
     public List<(Mesh Mesh, Matrix4x4[] Matrices, Color Color, Shading Shading)> Instanced { get; } = [];
 
-    /// <summary>Each shadow map drawn: the light's matrix, the size, the casters' matrices by mesh, and whether it started from the static layer.</summary>
-    public List<(Matrix4x4 LightViewProjection, int Size, Dictionary<Mesh, Matrix4x4[]> Casters, bool OverStatic)> ShadowMaps { get; } = [];
-
-    /// <summary>Each static layer drawn: the light's matrix, the size, and the casters' matrices by mesh.</summary>
-    public List<(Matrix4x4 LightViewProjection, int Size, Dictionary<Mesh, Matrix4x4[]> Casters)> StaticShadowMaps { get; } = [];
+    /// <summary>Each shadow map drawn: the light's matrix, the size, the casters' matrices by mesh, and the part cleared first (null: all).</summary>
+    public List<(Matrix4x4 LightViewProjection, int Size, Dictionary<Mesh, Matrix4x4[]> Casters, ShadowMapRect? Clear)> ShadowMaps { get; } = [];
 
     public List<(ParticleShape Shape, ParticleInstance[] Particles)> Particles { get; } = [];
 
-    /// <summary>One word per call: "staticshadowmap", "shadowmap", "begin", "mesh", "instanced", "particles", "end".</summary>
+    /// <summary>One word per call: "shadowmap", "begin", "mesh", "instanced", "particles", "end".</summary>
     public List<string> Calls { get; } = [];
 
-    public void DrawStaticShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters)
+    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, ShadowMapRect? clear)
     {
-        StaticShadowMaps.Add((lightViewProjection, mapSize, ByMesh(casters)));
-        Calls.Add("staticshadowmap");
-    }
+        var byMesh = new Dictionary<Mesh, Matrix4x4[]>();
+        foreach (var batch in casters)
+        {
+            byMesh.Add(batch.Mesh, batch.LocalToWorld.ToArray());
+        }
 
-    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, bool overStatic)
-    {
-        ShadowMaps.Add((lightViewProjection, mapSize, ByMesh(casters), overStatic));
+        ShadowMaps.Add((lightViewProjection, mapSize, byMesh, clear));
         Calls.Add("shadowmap");
     }
 
@@ -72,23 +69,11 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
         Meshes.Clear();
         Instanced.Clear();
         ShadowMaps.Clear();
-        StaticShadowMaps.Clear();
         Particles.Clear();
         Calls.Clear();
     }
 
     public void Dispose()
     {
-    }
-
-    private static Dictionary<Mesh, Matrix4x4[]> ByMesh(ReadOnlySpan<ShadowCasterBatch> casters)
-    {
-        var byMesh = new Dictionary<Mesh, Matrix4x4[]>();
-        foreach (var batch in casters)
-        {
-            byMesh.Add(batch.Mesh, batch.LocalToWorld.ToArray());
-        }
-
-        return byMesh;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bulkfall.Engine.Backends;
 using Bulkfall.Engine.Rendering;
 
 namespace Bulkfall.Engine.Tests.Rendering;
@@ -33,35 +34,66 @@ public sealed class StaticShadowTests : IDisposable
     [InlineData(1, new[] { 0, 1, 2, 3, 4, 5, 6 })]
     [InlineData(3, new[] { 0, 3, 6 })]
     [InlineData(4, new[] { 0, 4 })]
-    public void The_static_layer_is_redrawn_every_interval_and_the_moving_casters_go_into_every_map_over_it(int interval, int[] redrawnAt)
+    public void Still_casters_are_drawn_into_the_whole_map_every_interval_and_the_moving_ones_into_every_map(int interval, int[] wholeAt)
     {
         Rendering.StaticShadowInterval = interval;
-        var redrawn = new List<int>();
+        var whole = new List<int>();
         for (var frame = 0; frame < 7; frame++)
         {
             _backend.Clear();
             _seat.Transform.LocalPosition += new Vector3(0f, 0.01f, 0f);
             _test.Step();
-            if (_backend.StaticShadowMaps.Count == 1)
+            var map = Assert.Single(_backend.ShadowMaps);
+            if (map.Clear is null)
             {
-                redrawn.Add(frame);
-                Assert.Equal(["staticshadowmap", "shadowmap", "begin"], _backend.Calls.Take(3));
-                Assert.Equal([_seat.Transform.LocalToWorldMatrix], Assert.Single(_backend.StaticShadowMaps).Casters[Mesh.Capsule]);
+                whole.Add(frame);
+                Assert.Equal([_seat.Transform.LocalToWorldMatrix], map.Casters[Mesh.Capsule]);
+            }
+            else
+            {
+                Assert.False(map.Casters.ContainsKey(Mesh.Capsule), "the seat is kept in the map, away from the runner");
             }
 
-            var map = Assert.Single(_backend.ShadowMaps);
-            Assert.True(map.OverStatic);
-            Assert.Equal([_runner.Transform.LocalToWorldMatrix], Assert.Single(map.Casters).Value);
+            Assert.Equal([_runner.Transform.LocalToWorldMatrix], map.Casters[Mesh.Sphere]);
         }
 
-        Assert.Equal(redrawnAt, redrawn);
+        Assert.Equal(wholeAt, whole);
+    }
+
+    [Fact]
+    public void Between_whole_maps_only_where_the_moving_casters_were_is_cleared_and_the_still_casters_there_are_drawn_again()
+    {
+        var neighbour = Caster("Neighbour", Mesh.Cube, new Vector3(1.5f, 0.5f, 4f));
+        neighbour.StaticShadowCaster = true;
+        var walker = Caster("Walker", Mesh.Cylinder, new Vector3(-3f, 1f, 2f));
+        _test.Step();
+        var light = _backend.ShadowMaps[0].LightViewProjection;
+        _backend.Clear();
+
+        _runner.Transform.LocalPosition += new Vector3(0f, 0f, 1f);
+        _test.Step();
+
+        var map = Assert.Single(_backend.ShadowMaps);
+        var cleared = Assert.IsType<ShadowMapRect>(map.Clear);
+        foreach (var was in new[] { new Vector3(1f, 0.5f, 4f), new Vector3(-3f, 1f, 2f) })
+        {
+            var clip = Vector3.Transform(was, light);
+            Assert.True(cleared.Overlaps(new ShadowMapRect(new Vector2(clip.X, clip.Y), new Vector2(clip.X, clip.Y))), $"the last place of the caster at {was} is cleared");
+        }
+
+        var seat = Vector3.Transform(_seat.Transform.Position, light);
+        Assert.False(cleared.Overlaps(new ShadowMapRect(new Vector2(seat.X, seat.Y), new Vector2(seat.X, seat.Y))), "the seat's part is kept");
+        Assert.Equal([neighbour.Transform.LocalToWorldMatrix], map.Casters[Mesh.Cube]);
+        Assert.False(map.Casters.ContainsKey(Mesh.Capsule));
+        Assert.Equal([_runner.Transform.LocalToWorldMatrix], map.Casters[Mesh.Sphere]);
+        Assert.Equal([walker.Transform.LocalToWorldMatrix], map.Casters[Mesh.Cylinder]);
     }
 
     public static TheoryData<string> Changes => ["light turns", "map size", "shadows off and on", "light off and on"];
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void The_static_layer_is_redrawn_at_once_when_what_it_was_drawn_for_changes(string change)
+    public void The_whole_map_is_drawn_again_at_once_when_what_it_was_drawn_for_changes(string change)
     {
         _test.Step();
         _test.Step();
@@ -88,9 +120,9 @@ public sealed class StaticShadowTests : IDisposable
 
         _test.Step();
 
-        var layer = Assert.Single(_backend.StaticShadowMaps);
         var map = Assert.Single(_backend.ShadowMaps);
-        Assert.Equal((layer.LightViewProjection, layer.Size), (map.LightViewProjection, map.Size));
+        Assert.Null(map.Clear);
+        Assert.Equal([_seat.Transform.LocalToWorldMatrix], map.Casters[Mesh.Capsule]);
     }
 
     [Fact]
@@ -104,32 +136,18 @@ public sealed class StaticShadowTests : IDisposable
         _test.Step();
 
         Assert.Equal(first, _backend.ShadowMaps[0].LightViewProjection);
-        Assert.Empty(_backend.StaticShadowMaps);
+        Assert.NotNull(_backend.ShadowMaps[0].Clear);
         _backend.Clear();
 
         _camera.Transform.Position += new Vector3(40f, 0f, 0f);
-        _seat.Transform.Position += new Vector3(40f, 0f, 0f);
         _test.Step();
 
-        var moved = _backend.ShadowMaps[0].LightViewProjection;
-        Assert.NotEqual(first, moved);
-        Assert.Equal(moved, Assert.Single(_backend.StaticShadowMaps).LightViewProjection);
-        var ahead = Vector4.Transform(new Vector4(41f, 0f, 5f, 1f), moved);
+        var moved = _backend.ShadowMaps[0];
+        Assert.NotEqual(first, moved.LightViewProjection);
+        Assert.Null(moved.Clear);
+        var ahead = Vector4.Transform(new Vector4(41f, 0f, 5f, 1f), moved.LightViewProjection);
         Assert.InRange(ahead.X, -1f, 1f);
         Assert.InRange(ahead.Y, -1f, 1f);
-    }
-
-    [Fact]
-    public void Without_static_casters_no_layer_is_drawn_and_each_map_starts_cleared()
-    {
-        _seat.StaticShadowCaster = false;
-
-        _test.Step();
-        _test.Step();
-
-        Assert.Empty(_backend.StaticShadowMaps);
-        Assert.All(_backend.ShadowMaps, map => Assert.False(map.OverStatic));
-        Assert.Equal(2, _backend.ShadowMaps[1].Casters.Count);
     }
 
     [Theory]

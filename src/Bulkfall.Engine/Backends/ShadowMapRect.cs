@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Bulkfall.Engine.Backends;
+
+/// <summary>A rectangle of a shadow map in the light's clip space: x and y from −1 to 1 across the map.</summary>
+/// <param name="Min">The corner with the smallest x and y.</param>
+/// <param name="Max">The corner with the largest x and y.</param>
+public readonly record struct ShadowMapRect(Vector2 Min, Vector2 Max)
+{
+    /// <summary>The rectangle that holds nothing; its union with any rectangle is that rectangle.</summary>
+    public static ShadowMapRect Empty { get; } = new(new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+
+    /// <summary>True when the rectangle holds nothing.</summary>
+    public bool IsEmpty => Min.X > Max.X || Min.Y > Max.Y;
+
+    /// <summary>The smallest rectangle that holds both.</summary>
+    public ShadowMapRect Union(ShadowMapRect other) => new(Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));
+
+    /// <summary>True when the two share some area (or an edge).</summary>
+    public bool Overlaps(ShadowMapRect other) =>
+        !IsEmpty && !other.IsEmpty && Min.X <= other.Max.X && other.Min.X <= Max.X && Min.Y <= other.Max.Y && other.Min.Y <= Max.Y;
+}
