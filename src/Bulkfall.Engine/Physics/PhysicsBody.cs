@@ -156,12 +156,26 @@ internal sealed class PhysicsBody : ISlotted
         _syncedPosition = WorldPosition(transform);
         _syncedRotation = transform.Rotation;
         var position = _planar ? _syncedPosition with { Z = 0f } : _syncedPosition;
-        if ((Vector3)Body.Position != position)
+        var turnOnly = (Vector3)Body.Position == position;
+        if (!turnOnly)
         {
             Body.Position = position;
         }
 
-        if ((Quaternion)Body.Orientation != _syncedRotation)
+        if ((Quaternion)Body.Orientation == _syncedRotation)
+        {
+            return;
+        }
+
+        if (turnOnly && Body.MotionType != MotionType.Static && Body.Data.IsActive)
+        {
+            // A moving body only turned (a character facing its way every step): its data is set as a step would set
+            // it, and Jitter's broad phase takes the new bounds at the end of the step, as it does for simulated motion,
+            // instead of moving the body's proxies in the tree at once.
+            Body.Data.Orientation = _syncedRotation;
+            Body.ClearContactCache();
+        }
+        else
         {
             Body.Orientation = _syncedRotation;
         }

@@ -241,6 +241,27 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void BodyTurnedByGameCode_MeetsWhatItTurnedInto_AndKeepsItsPlace()
+    {
+        // A long bar along x, clear of a post on the z axis until game code turns it a quarter about y.
+        using var f = new PhysicsFixture();
+        var bar = f.Box("Bar", Vector3.Zero, new Vector3(4f, 0.2f, 0.2f));
+        bar.UseGravity = false;
+        var post = f.StaticBox("Post", new Vector3(0f, 0f, 1.5f), new Vector3(0.4f, 0.4f, 0.4f));
+        var recorder = bar.SceneObject.AddComponent<ContactRecorder>();
+        recorder.Clock = () => f.Steps;
+        f.Step(5);
+        Assert.Empty(recorder.Events);
+
+        bar.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        f.Step(3);
+
+        Assert.Contains(recorder.Of("CollisionEnter"), e => e.Other == post && e.Step <= 7);
+        Assert.True(f.Physics.Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, out var hit));
+        Assert.Equal(-2f, hit.Point.Z, 0.05f);
+    }
+
+    [Fact]
     public void StackOfEightBoxes_StandsStraightForThreeSeconds()
     {
         // Two substeps per 0.02 s step hold it within half a centimetre; with one the top box wanders about 10 cm.
