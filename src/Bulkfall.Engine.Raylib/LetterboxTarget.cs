@@ -8,12 +8,14 @@ using Rect = Bulkfall.Engine.Rendering.Rect;
 namespace Bulkfall.Engine.Raylib;
 
 /// <summary>
-/// The render target the game draws into: the picture in render pixels (so HiDPI screens stay sharp) times a
-/// render scale. The picture is the letterboxed portrait viewport, or, in a window wider than that, the
-/// window's whole width: the scene fills the side bars while the UI keeps to the viewport in its middle.
-/// Above 1 the target is filtered down into the window, which smooths edges (raylib's render textures have
-/// no multisampling); below 1 it is filtered up. Recreated when its size changes, and shown in its place in
-/// the window: copied as it is when it has the picture's size.
+/// Where the game's picture is drawn: the picture in render pixels (so HiDPI screens stay sharp) times a render
+/// scale. The picture is the letterboxed portrait viewport, or, in a window wider than that, the window's whole
+/// width: the scene fills the side bars while the UI keeps to the viewport in its middle. At scale 1, when the
+/// picture fills the window, the scene is drawn straight into the window: a software renderer pays for every
+/// pixel it moves, and the copy out of a target is one more pass over the whole picture. Otherwise it goes into a
+/// render target, shown in its place in the window once the cameras have drawn: filtered down above 1, which
+/// smooths edges (raylib's render textures have no multisampling), filtered up below 1, copied as it is at 1.
+/// The interface is drawn over it in the window, at the window's own resolution, whatever the scale.
 /// </summary>
 internal sealed class LetterboxTarget : IDisposable
 {
@@ -21,6 +23,8 @@ internal sealed class LetterboxTarget : IDisposable
     private const int MaxTargetSide = 4096;
 
     private RenderTexture2D _target;
+    private RenderTexture2D _capture;
+    private bool _drawingScene;
 
     /// <summary>The viewport inside the window, in window units.</summary>
     public Rect Viewport { get; private set; }
@@ -37,14 +41,14 @@ internal sealed class LetterboxTarget : IDisposable
     /// <summary>The picture's size in render pixels.</summary>
     public (int Width, int Height) PicturePixels { get; private set; }
 
-    /// <summary>Where the viewport starts inside the target, in target pixels (the UI is drawn from there).</summary>
-    public Vector2 ViewportOffset { get; private set; }
-
     /// <summary>The picture's width over its height when it is wider than the viewport; null when it is the viewport.</summary>
     public float? WiderAspect => PicturePixels == ViewportPixels ? null : (float)PicturePixels.Width / PicturePixels.Height;
 
     /// <summary>Target pixels per viewport pixel.</summary>
     public float Scale { get; private set; } = 1f;
+
+    /// <summary>Whether the scene is drawn straight into the window, with no render target in between.</summary>
+    public bool Direct { get; private set; }
 
     /// <summary>Whether the last <see cref="Update"/> changed the viewport's size.</summary>
     public bool ViewportChanged { get; private set; }
@@ -62,33 +66,50 @@ internal sealed class LetterboxTarget : IDisposable
         ViewportChanged = viewport != ViewportPixels || picture != PicturePixels;
         ViewportPixels = viewport;
         PicturePixels = picture;
-        ViewportOffset = new Vector2(MathF.Round((Viewport.X - Picture.X) * PixelsPerUnit) * Scale, 0f);
         var width = Math.Max(1, (int)MathF.Round(picture.Width * Scale));
         var height = Math.Max(1, (int)MathF.Round(picture.Height * Scale));
-        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height)
+        Direct = (width, height) == picture && picture == (GetRenderWidth(), GetRenderHeight());
+        if (Direct)
+        {
+            Release(ref _target);
+        }
+        else if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
+        {
+            Release(ref _target);
+            _target = LoadRenderTexture(width, height);
+            SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+    }
+
+    /// <summary>Starts the scene, cleared to black: in the window when <see cref="Direct"/>, else in the target. Call within the window's drawing.</summary>
+    public void BeginScene()
+    {
+        if (!Direct)
+        {
+            // The bars round the picture.
+            ClearBackground(Raylib_cs.Color.Black);
+            BeginTextureMode(_target);
+        }
+
+        ClearBackground(Raylib_cs.Color.Black);
+        _drawingScene = true;
+    }
+
+    /// <summary>Ends the scene begun last and shows it in its place in the window (render textures are stored upside down); once a frame, whichever comes first.</summary>
+    public void ShowScene()
+    {
+        if (!_drawingScene)
         {
             return;
         }
 
-        Release();
-        _target = LoadRenderTexture(width, height);
-        SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-    }
+        _drawingScene = false;
+        if (Direct)
+        {
+            return;
+        }
 
-    /// <summary>Starts drawing into the target, cleared to black.</summary>
-    public void Begin()
-    {
-        BeginTextureMode(_target);
-        ClearBackground(Raylib_cs.Color.Black);
-    }
-
-    /// <summary>Ends drawing into the target.</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Pairs with Begin on the same target.")]
-    public void End() => EndTextureMode();
-
-    /// <summary>Draws the target into its place in the window (render textures are stored upside down).</summary>
-    public void Present()
-    {
+        EndTextureMode();
         var texture = _target.Texture;
         if ((texture.Width, texture.Height) == PicturePixels)
         {
@@ -101,16 +122,35 @@ internal sealed class LetterboxTarget : IDisposable
         DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
-    /// <summary>Writes the last picture drawn into the target, at the picture's size, to an image file (the extension picks the format).</summary>
+    /// <summary>Keeps a copy of the picture now in the window, scene and interface, for <see cref="Save"/>.</summary>
+    public void Capture()
+    {
+        var (width, height) = PicturePixels;
+        if (_capture.Id == 0 || _capture.Texture.Width != width || _capture.Texture.Height != height)
+        {
+            Release(ref _capture);
+            _capture = LoadRenderTexture(width, height);
+        }
+
+        var (x, y) = PictureCorner();
+        FramebufferCopy.Copy(0, _capture.Id, x, y, width, height, 0, 0, FramebufferCopy.ColorBuffer);
+        Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>Writes the picture kept by the last <see cref="Capture"/> to an image file (the extension picks the format); false when none was kept.</summary>
     public bool Save(string file)
     {
-        var image = LoadImageFromTexture(_target.Texture);
+        if (_capture.Id == 0)
+        {
+            return false;
+        }
+
+        var image = LoadImageFromTexture(_capture.Texture);
         try
         {
             // The target's alpha is what blending left there, not coverage: the picture on screen is opaque.
             ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             ImageFlipVertical(ref image);
-            ImageResize(ref image, PicturePixels.Width, PicturePixels.Height);
             return ExportImage(image, file);
         }
         finally
@@ -119,7 +159,11 @@ internal sealed class LetterboxTarget : IDisposable
         }
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release(ref _target);
+        Release(ref _capture);
+    }
 
     private (int Width, int Height) Pixels(Rect rect) =>
         (Math.Max(1, (int)MathF.Round(rect.Width * PixelsPerUnit)), Math.Max(1, (int)MathF.Round(rect.Height * PixelsPerUnit)));
@@ -128,17 +172,20 @@ internal sealed class LetterboxTarget : IDisposable
     private void Copy()
     {
         var (width, height) = PicturePixels;
-        var x = (int)MathF.Round(Picture.X * PixelsPerUnit);
-        var top = (int)MathF.Round(Picture.Y * PixelsPerUnit);
-        FramebufferCopy.Copy(_target.Id, 0, 0, 0, width, height, x, GetRenderHeight() - top - height, FramebufferCopy.ColorBuffer);
+        var (x, y) = PictureCorner();
+        FramebufferCopy.Copy(_target.Id, 0, 0, 0, width, height, x, y, FramebufferCopy.ColorBuffer);
     }
 
-    private void Release()
+    /// <summary>The picture's bottom-left corner in the window's framebuffer, in render pixels from its bottom left.</summary>
+    private (int X, int Y) PictureCorner() =>
+        ((int)MathF.Round(Picture.X * PixelsPerUnit), GetRenderHeight() - (int)MathF.Round(Picture.Y * PixelsPerUnit) - PicturePixels.Height);
+
+    private static void Release(ref RenderTexture2D target)
     {
-        if (_target.Id != 0)
+        if (target.Id != 0)
         {
-            UnloadRenderTexture(_target);
-            _target = default;
+            UnloadRenderTexture(target);
+            target = default;
         }
     }
 }

@@ -11,7 +11,7 @@ namespace Bulkfall.Engine.Raylib;
 
 /// <summary>
 /// The user interface's 2D drawing through raylib, in viewport pixels (top-left origin) scaled by
-/// <see cref="Scale"/> into the render target. Text uses a system TrueType font when one is found and
+/// <see cref="Scale"/> into the window. Text uses a system TrueType font when one is found and
 /// raylib's built-in font otherwise. Owns the font.
 /// </summary>
 /// <remarks>
@@ -52,16 +52,16 @@ public sealed unsafe class RaylibCanvasRenderer : ICanvasRenderer, IDisposable
         return atlas;
     });
 
-    /// <summary>Render-target pixels per viewport pixel.</summary>
+    /// <summary>Window units per viewport pixel.</summary>
     public float Scale { get; set; } = 1f;
 
-    /// <summary>Where the viewport starts in the render target, in target pixels: the canvas is drawn from there.</summary>
+    /// <summary>Where the viewport starts in the window, in window units: the canvas is drawn from there.</summary>
     public Vector2 Offset { get; set; }
 
     /// <summary>The screen's size in viewport pixels: an unclipped fill that covers all of it covers the whole picture.</summary>
     public Vector2 ScreenSize { get; set; }
 
-    /// <summary>The whole picture's width in target pixels: wider than the screen in a landscape window.</summary>
+    /// <summary>The whole picture's width in window units: wider than the screen in a landscape window.</summary>
     public float PictureWidth { get; set; }
 
     /// <inheritdoc/>

@@ -13,12 +13,14 @@ namespace Bulkfall.Engine.Raylib;
 /// <summary>
 /// Runs a world in a desktop window. Opening it installs the raylib drawing backends on the world, so
 /// create the host before the game loads its scenes. Each frame: window events, input, the world's
-/// frame drawn into the letterboxed render target, then the target shown in the window.
+/// frame (its scene drawn at the render scale, then shown in the window under the interface), the picture
+/// shown, and a wait for the next frame's time.
 /// </summary>
 /// <remarks>
 /// Losing focus (unless the game runs in the background) or minimising pauses the game: input is
-/// released and frames stop until the window is back. Escape reaches the game as its back key; the
-/// window's close button quits through <see cref="World.Quit"/>; F11 toggles borderless fullscreen.
+/// released and frames stop, nothing drawn (the window keeps its last picture), until the window is back.
+/// Escape reaches the game as its back key; the window's close button quits through <see cref="World.Quit"/>;
+/// F11 toggles borderless fullscreen.
 /// With a <see cref="Playback"/> the window shows a recording instead: the recording gives every frame's input,
 /// screen size and time, the window's own input and focus are not read, and the run ends with the recording.
 /// </remarks>
@@ -70,10 +72,11 @@ public sealed class RaylibHost : IDisposable
 
         var renderer = GlLibrary.RendererName();
         _autoScale = new AutoRenderScale(renderer);
-        _world.Log.Info("renderer '{0}'{1}", renderer, _autoScale.IsSoftware ? ": software, so the automatic render scale stays at 1" : "");
+        _world.Log.Info("renderer '{0}'{1}", renderer, _autoScale.IsSoftware ? ": software, so the automatic render scale starts at 1 and may go down to 0.5" : "");
         _graphics = new RaylibGraphicsBackend();
         _canvas = new RaylibCanvasRenderer(font, world.Log);
         world.Rendering.Backend = _graphics;
+        world.Rendering.CamerasDrawn += _target.ShowScene;
         world.CanvasRenderer = _canvas;
         _audio = RaylibAudioBackend.TryOpenDevice(world.Log);
         if (_audio is not null)
@@ -188,39 +191,21 @@ public sealed class RaylibHost : IDisposable
                 lastStep = now;
             }
 
-            BeginDrawing();
-            ClearBackground(Raylib_cs.Color.Black);
             ReadPointerButton();
-            if (recorded is { } seconds)
+            var drawn = recorded is not null || !_world.Application.IsPaused;
+            if (drawn)
             {
-                _target.Begin();
-                _world.Step(seconds);
-                _target.End();
-            }
-            else if (!_world.Application.IsPaused)
-            {
-                RaylibInput.Poll(_world.Input, _target.Viewport, _target.PixelsPerUnit, _pointerButton is null ? null : _pointerChanges);
-                _target.Begin();
-                _world.Step((float)(now - lastStep).TotalSeconds);
-                _target.End();
+                DrawFrame(recorded ?? (float)(now - lastStep).TotalSeconds, recorded is null, screenshotFile is not null);
                 lastStep = now;
-
-                // Through the world's input, so a quick tap toggles as surely as a held key.
-                if (_world.Input.GetKeyDown(Key.F11))
-                {
-                    _world.Application.IsFullscreen = !_world.Application.IsFullscreen;
-                }
+                RecordFrameTime((clock.Elapsed - frameStart).TotalSeconds);
             }
-
-            _target.Present();
-            DrawMark();
-            EndDrawing();
-            Stats?.EndFrame(_world.Application.IsPaused ? 0 : _world.Rendering.DrawCalls);
-            if (!_world.Application.IsPaused)
+            else
             {
-                _autoScale.Record((clock.Elapsed - frameStart).TotalSeconds, 1.0 / _appliedFrameRate);
+                PollInputEvents();
             }
 
+            WaitForNextFrame(clock, frameStart);
+            Stats?.EndFrame(drawn ? _world.Rendering.DrawCalls : 0);
             frames++;
             if (_world.Application.IsQuitRequested || frames >= maxFrames || clock.Elapsed.TotalSeconds >= maxSeconds)
             {
@@ -230,6 +215,35 @@ public sealed class RaylibHost : IDisposable
 
         _world.Quit();
         return screenshotFile is null || SaveScreenshot(screenshotFile);
+    }
+
+    // The world's frame: its scene drawn and shown, the interface over it, the picture shown in the window.
+    private void DrawFrame(float seconds, bool live, bool capture)
+    {
+        BeginDrawing();
+        _target.BeginScene();
+        if (live)
+        {
+            RaylibInput.Poll(_world.Input, _target.Viewport, _target.PixelsPerUnit, _pointerButton is null ? null : _pointerChanges);
+        }
+
+        _world.Step(seconds);
+
+        // Through the world's input, so a quick tap toggles as surely as a held key.
+        if (live && _world.Input.GetKeyDown(Key.F11))
+        {
+            _world.Application.IsFullscreen = !_world.Application.IsFullscreen;
+        }
+
+        // Shown already when the cameras drew; a frame that drew none still ends the scene.
+        _target.ShowScene();
+        if (capture)
+        {
+            _target.Capture();
+        }
+
+        DrawMark();
+        EndDrawing();
     }
 
     private void DrawMark()
@@ -274,6 +288,7 @@ public sealed class RaylibHost : IDisposable
 
         _disposed = true;
         _world.Application.FullscreenChanged -= ApplyFullscreen;
+        _world.Rendering.CamerasDrawn -= _target.ShowScene;
         _audio?.Dispose();
         _pointerButton?.Dispose();
         _canvas.Dispose();
@@ -291,10 +306,11 @@ public sealed class RaylibHost : IDisposable
             _autoScale.Restart();
         }
 
-        _canvas.Scale = _target.Scale;
-        _canvas.Offset = _target.ViewportOffset;
+        // The interface is drawn in the window, in its units.
+        _canvas.Scale = 1f / _target.PixelsPerUnit;
+        _canvas.Offset = _target.Viewport.Position;
         _canvas.ScreenSize = new Vector2(_target.ViewportPixels.Width, _target.ViewportPixels.Height);
-        _canvas.PictureWidth = _target.PicturePixels.Width * _target.Scale;
+        _canvas.PictureWidth = _target.Picture.Width;
         _world.Rendering.PictureAspect = _target.WiderAspect;
 
         // A recording brings the screen size it was played at.
@@ -318,13 +334,27 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    private void ApplyFrameRate()
+    private void ApplyFrameRate() =>
+        _appliedFrameRate = _world.Application.TargetFrameRate > 0 ? _world.Application.TargetFrameRate : DefaultFrameRate;
+
+    private void RecordFrameTime(double seconds)
     {
-        var rate = _world.Application.TargetFrameRate > 0 ? _world.Application.TargetFrameRate : DefaultFrameRate;
-        if (rate != _appliedFrameRate)
+        var scale = _autoScale.Scale;
+        _autoScale.Record(seconds, 1.0 / _appliedFrameRate);
+        if (_autoScale.Scale != scale && _world.Rendering.RenderScale is null)
         {
-            _appliedFrameRate = rate;
-            SetTargetFPS(rate);
+            _world.Log.Info("render scale {0} (automatic)", _autoScale.Scale);
+        }
+    }
+
+    // The host keeps the pace itself rather than raylib, so the time a frame took to draw and show is known
+    // without the wait, and the render scale can see when there is room for more pixels.
+    private void WaitForNextFrame(Stopwatch clock, TimeSpan frameStart)
+    {
+        var left = (1.0 / _appliedFrameRate) - (clock.Elapsed - frameStart).TotalSeconds;
+        if (left > 0)
+        {
+            WaitTime(left);
         }
     }
 

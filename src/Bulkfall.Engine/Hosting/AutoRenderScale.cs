@@ -1,21 +1,30 @@
 namespace Bulkfall.Engine.Hosting;
 
 /// <summary>
-/// Chooses the render scale a window can afford: it starts at the most the renderer should take (2 on a GPU,
-/// 1 on a software renderer, which pays for every pixel on the CPU) and steps down by <see cref="Step"/>, never
-/// under 1, while the median frame of a window of <see cref="WindowFrames"/> frames overruns the frame budget.
-/// It never steps back up, so the picture does not flicker between sizes; <see cref="Restart"/> starts over.
+/// Chooses the render scale a window can afford from how long its frames take to draw, the wait for the next
+/// frame left out. It starts at the most the renderer should take (2 on a GPU, 1 on a software renderer, which
+/// pays for every pixel on the CPU) and, after each window of <see cref="WindowFrames"/> frames, steps by
+/// <see cref="Step"/>: down while more than one frame in ten misses the budget, to 1 on a GPU and to 0.5 on a
+/// software renderer; up again while even the next scale's pixels would fit. <see cref="Restart"/> starts over.
 /// </summary>
+/// <remarks>
+/// A step up is judged as if the whole frame grew with the pixels drawn (by the square of the scale), which
+/// overstates it, with a fifth of the budget to spare: so a step up is rarely undone by the next window, and the
+/// picture does not flicker between sizes. Behind a vsync that blocks the swap the frames never show room to
+/// spare, so such a window keeps the scale it stepped down to.
+/// </remarks>
 public sealed class AutoRenderScale
 {
     /// <summary>Frames measured before each decision.</summary>
     public const int WindowFrames = 30;
 
-    /// <summary>How much the scale drops at a time.</summary>
+    /// <summary>How much the scale changes at a time.</summary>
     public const float Step = 0.25f;
 
-    // A median this far over the budget is missed frames, not jitter.
-    private const double Overrun = 1.15;
+    // The frame that decides, in the window sorted fastest first: the three slowest (a scene build, a collection) do not.
+    private const int Decisive = WindowFrames - 4;
+
+    private const double UpHeadroom = 0.8;
 
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swiftshader", "software", "swrast", "gdi generic"];
 
@@ -36,13 +45,17 @@ public sealed class AutoRenderScale
     /// <summary>The scale to draw at now.</summary>
     public float Scale { get; private set; }
 
-    private float Highest => IsSoftware ? 1f : 2f;
+    /// <summary>The scale it starts at and never goes over.</summary>
+    public float Highest => IsSoftware ? 1f : 2f;
+
+    /// <summary>The scale it never goes under: a software renderer trades sharpness for frames down to half the pixels a side.</summary>
+    public float Lowest => IsSoftware ? 0.5f : 1f;
 
     /// <summary>Whether <paramref name="renderer"/> (a GL_RENDERER text) names a renderer that draws on the CPU.</summary>
     public static bool IsSoftwareRenderer(string renderer) =>
         SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>Counts a frame that took <paramref name="seconds"/> against a budget of <paramref name="budgetSeconds"/>.</summary>
+    /// <summary>Counts a frame that took <paramref name="seconds"/> to draw and show, against a budget of <paramref name="budgetSeconds"/>.</summary>
     public void Record(double seconds, double budgetSeconds)
     {
         _frames[_count++] = seconds;
@@ -53,9 +66,15 @@ public sealed class AutoRenderScale
 
         _count = 0;
         Array.Sort(_frames);
-        if (_frames[WindowFrames / 2] > budgetSeconds * Overrun)
+        var frame = _frames[Decisive];
+        var up = Scale + Step;
+        if (frame > budgetSeconds)
         {
-            Scale = MathF.Max(1f, Scale - Step);
+            Scale = MathF.Max(Lowest, Scale - Step);
+        }
+        else if (up <= Highest && frame * (up / Scale) * (up / Scale) < budgetSeconds * UpHeadroom)
+        {
+            Scale = up;
         }
     }
 

@@ -95,6 +95,8 @@ public sealed partial class RenderSystem : IWorldSystem
                 Draw(camera);
             }
         }
+
+        CamerasDrawn?.Invoke();
     }
 
     internal void Add(Camera camera) => _cameras.Add(camera);

@@ -360,6 +360,19 @@ public sealed class RenderSystemTests : IDisposable
     }
 
     [Fact]
+    public void Cameras_drawn_is_raised_once_a_frame_after_the_last_camera_and_before_what_draws_over_them()
+    {
+        AddCamera("Back", depth: 0f);
+        AddCamera("Front", depth: 1f).ClearFlags = CameraClearFlags.Nothing;
+        _test.World.AddSystem(new OverlaySystem(_backend.Calls));
+        System.CamerasDrawn += () => _backend.Calls.Add("cameras drawn");
+
+        _test.Step();
+
+        Assert.Equal(["begin", "end", "begin", "end", "cameras drawn", "overlay"], _backend.Calls);
+    }
+
+    [Fact]
     public void Nothing_is_drawn_without_a_camera()
     {
         AddCube("Cube", Vector3.Zero, Color.White);

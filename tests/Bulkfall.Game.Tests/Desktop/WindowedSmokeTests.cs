@@ -129,6 +129,23 @@ public sealed class WindowedSmokeTests
         }
     }
 
+    /// <summary>The interface is drawn in the window at its own resolution: a lower render scale softens the scene only.</summary>
+    [DisplayFact]
+    public async Task The_interface_looks_the_same_at_half_the_render_scale()
+    {
+        using var data = new TempFolder();
+        var shots = new List<PngImage>();
+        foreach (var scale in new[] { "1", "0.5" })
+        {
+            var screenshot = data.File($"ui-{scale}.png");
+            var (code, log) = await RunExecutable("--ui-demo", "--window", "540x960", "--render-scale", scale, "--frames", "5", "--screenshot", screenshot, "--data-dir", data.Path);
+            Assert.True(code == 0, $"exit code {code}\n{log}");
+            shots.Add(PngImage.Read(screenshot));
+        }
+
+        Assert.Equal(shots[0].Pixels, shots[1].Pixels);
+    }
+
     private static void AssertColor(uint pixel, Color color, string what)
     {
         for (var channel = 0; channel < 3; channel++)
