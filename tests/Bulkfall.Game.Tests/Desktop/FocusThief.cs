@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using static Bulkfall.Game.Tests.Desktop.Xlib;
 
 namespace Bulkfall.Game.Tests.Desktop;
 
@@ -6,9 +6,8 @@ namespace Bulkfall.Game.Tests.Desktop;
 /// Takes the keyboard focus away from every window on the display, again and again, as another program's window
 /// would by opening over the game (which is what the other windowed tests' games do on a shared display).
 /// </summary>
-internal static partial class FocusThief
+internal static class FocusThief
 {
-    private const string X11 = "libX11.so.6";
     private static readonly TimeSpan Interval = TimeSpan.FromMilliseconds(20);
 
     /// <summary>Keeps the focus off every window until <paramref name="until"/> completes.</summary>
@@ -31,16 +30,4 @@ internal static partial class FocusThief
             _ = XCloseDisplay(display);
         }
     }
-
-    [LibraryImport(X11)]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport(X11)]
-    private static partial int XSetInputFocus(nint display, nuint focus, int revertTo, nuint time);
-
-    [LibraryImport(X11)]
-    private static partial int XFlush(nint display);
 }

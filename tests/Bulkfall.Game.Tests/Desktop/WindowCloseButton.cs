@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static Bulkfall.Game.Tests.Desktop.Xlib;
 
 namespace Bulkfall.Game.Tests.Desktop;
 
@@ -8,9 +9,8 @@ namespace Bulkfall.Game.Tests.Desktop;
 /// connection of its own to the X server, to the top-level window of the given process (by its _NET_WM_PID; other
 /// tests' windows share the display).
 /// </summary>
-internal static partial class WindowCloseButton
+internal static class WindowCloseButton
 {
-    private const string X11 = "libX11.so.6";
     private const int ClientMessage = 33;
     private const int EventBytes = 192;
     private const int Cardinal = 6;
@@ -84,33 +84,4 @@ internal static partial class WindowCloseButton
             _ = XFree(children);
         }
     }
-
-    [LibraryImport(X11)]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport(X11)]
-    private static partial nuint XDefaultRootWindow(nint display);
-
-    [LibraryImport(X11)]
-    private static partial int XQueryTree(nint display, nuint window, out nuint root, out nuint parent, out nint children, out uint count);
-
-    [LibraryImport(X11)]
-    private static partial int XGetWindowProperty(
-        nint display, nuint window, nuint property, nint offset, nint length, int delete, nuint type,
-        out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint value);
-
-    [LibraryImport(X11)]
-    private static partial int XFree(nint data);
-
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nuint XInternAtom(nint display, string name, int onlyIfExists);
-
-    [LibraryImport(X11)]
-    private static partial int XSendEvent(nint display, nuint window, int propagate, nint mask, nint @event);
-
-    [LibraryImport(X11)]
-    private static partial int XFlush(nint display);
 }
