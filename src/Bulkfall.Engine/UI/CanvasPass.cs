@@ -6,20 +6,24 @@ namespace Bulkfall.Engine.UI;
 
 /// <summary>
 /// One drawing of a canvas, laid out beforehand: walks its tree in hierarchy order, drawing every graphic
-/// and recording the raycast targets in the order drawn. Allocates nothing.
+/// and recording the raycast targets in the order drawn. A child of the canvas's object whose last drawing
+/// still holds (see <see cref="CanvasRecording"/>) is sent again instead of walked. Allocates nothing.
 /// </summary>
 internal sealed class CanvasPass(List<UIHit> hits)
 {
     private readonly CanvasDrawing _drawing = new(new NullCanvasRenderer());
     private Canvas _canvas = null!;
+    private CanvasSegment? _segment;
 
     public void Run(Canvas canvas, ICanvasRenderer renderer)
     {
-        _canvas = canvas;
+        (_canvas, _segment) = (canvas, null);
         _drawing.Renderer = renderer;
         _drawing.Viewport = canvas.Viewport;
+        canvas.Recording.Begin(_drawing.Viewport);
         var root = new Branch(canvas.RootPlacement(canvas.RectTransform), 1f, true, true, null, null, true, null, null);
         Walk(canvas.SceneObject, root);
+        canvas.Recording.End();
     }
 
     private void Walk(SceneObject node, Branch branch)
@@ -77,18 +81,48 @@ internal sealed class CanvasPass(List<UIHit> hits)
             }
 
             var rect = child.GetComponent<RectTransform>();
-            if (rect is not null)
+            var childBranch = rect is null ? branch : branch with { Placement = branch.Placement.Child(rect) };
+            if (_segment is null)
             {
-                _canvas.Recording.Place(child.Transform);
+                DrawSegment(_canvas.Recording.Next(child), child, rect is not null, childBranch);
+                continue;
             }
 
-            Walk(child, rect is null ? branch : branch with { Placement = branch.Placement.Child(rect) });
+            if (rect is not null)
+            {
+                _segment.Place(child.Transform);
+            }
+
+            Walk(child, childBranch);
         }
 
         if (masked)
         {
             _drawing.Renderer.EndClip();
         }
+    }
+
+    // A child of the canvas's object: sent again when its last drawing still holds, else walked and recorded.
+    private void DrawSegment(CanvasSegment segment, SceneObject child, bool placed, Branch branch)
+    {
+        var renderer = _drawing.Renderer;
+        if (segment.CanReplay())
+        {
+            segment.Replay(renderer, hits);
+            return;
+        }
+
+        var first = hits.Count;
+        segment.Begin(renderer);
+        if (placed)
+        {
+            segment.Place(child.Transform);
+        }
+
+        (_segment, _drawing.Renderer) = (segment, segment);
+        Walk(child, branch);
+        (_segment, _drawing.Renderer) = (null, renderer);
+        segment.End(hits, first);
     }
 
     private void DrawComponents(IReadOnlyList<Component> components, Branch branch, Rect screenRect)

@@ -85,7 +85,7 @@ public sealed class UISystem : IWorldSystem
         {
             if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
             {
-                Draw(canvas, renderer);
+                _pass.Run(canvas, renderer);
             }
         }
 
@@ -191,30 +191,27 @@ public sealed class UISystem : IWorldSystem
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
-    // Every canvas on the way up: whichever of them is drawn as the root holds the change.
+    // Every canvas on the way up, each in the child the change is under (all of it when the change is on its object):
+    // whichever of them is drawn as the root holds the change.
     private static void MarkDrawn(SceneObject changed)
     {
-        for (var t = changed.Transform; t is not null; t = t.Parent)
+        SceneObject? below = null;
+        for (var t = changed.Transform; t is not null; below = t.SceneObject, t = t.Parent)
         {
-            t.SceneObject.GetComponent<Canvas>()?.Recording.Invalidate();
-        }
-    }
+            if (t.SceneObject.GetComponent<Canvas>() is not { } canvas)
+            {
+                continue;
+            }
 
-    // Sends the last drawing again when nothing it reads has changed, else walks the tree and records it.
-    private void Draw(Canvas canvas, ICanvasRenderer renderer)
-    {
-        var recording = canvas.Recording;
-        var viewport = canvas.Viewport;
-        if (recording.CanReplay(renderer, viewport))
-        {
-            recording.Replay(_hits);
-            return;
+            if (below is null)
+            {
+                canvas.Recording.Invalidate();
+            }
+            else
+            {
+                canvas.Recording.Invalidate(below);
+            }
         }
-
-        var first = _hits.Count;
-        recording.Begin(renderer, viewport);
-        _pass.Run(canvas, recording);
-        recording.End(_hits, first);
     }
 
     internal UIHit? RaycastHit(Vector2 screenPoint)

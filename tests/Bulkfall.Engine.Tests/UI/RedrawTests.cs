@@ -6,8 +6,9 @@ using Bulkfall.Engine.UI;
 namespace Bulkfall.Engine.Tests.UI;
 
 /// <summary>
-/// A frame in which nothing a canvas's drawing reads has changed sends the last drawing again. Each case changes one
-/// such thing after settled frames; the next frame must draw, and hit, what walking the whole tree gives.
+/// A frame sends again the last drawing of each child of a canvas in which nothing the drawing reads has changed. Each
+/// case changes one such thing after settled frames, in a child, deeper, or on the canvas itself; the next frame must
+/// draw, and hit, what walking the whole tree gives.
 /// </summary>
 public sealed class RedrawTests
 {
@@ -97,6 +98,9 @@ public sealed class RedrawTests
         { "object deactivated", s => s.Panel.SceneObject.SetActive(false) },
         { "object destroyed", s => EngineObject.Destroy(s.Icon.SceneObject) },
         { "screen resized", s => s.Ui.World.Screen.SetSize(1080, 1920) },
+        { "canvas group on the canvas", s => s.Ui.Canvas.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f },
+        { "image added to the canvas", s => s.Ui.Add("Extra", size: new(50, 50), position: new(100, 100)).SceneObject.AddComponent<Image>() },
+        { "image moved into the panel", s => s.Under.Transform.SetParent(s.Panel.Transform, worldPositionStays: false) },
         { "canvas switched off", s => s.Ui.Canvas.Enabled = false },
     };
 
