@@ -3,15 +3,17 @@ namespace Bulkfall.Engine.Hosting;
 /// <summary>
 /// Chooses the render scale a window can afford from how long its frames take to draw, the wait for the next
 /// frame left out. It starts at the most the renderer should take (2 on a GPU, 1 on a software renderer, which
-/// pays for every pixel on the CPU) and, after each window of <see cref="WindowFrames"/> frames, steps by
-/// <see cref="Step"/>: down while more than one frame in ten misses the budget, to 1 on a GPU and to 0.5 on a
+/// pays for every pixel on the CPU) and, after each window of <see cref="WindowFrames"/> frames, moves in steps
+/// of <see cref="Step"/>: down while more than one frame in ten misses the budget, to 1 on a GPU and to 0.5 on a
 /// software renderer; up again while even the next scale's pixels would fit. <see cref="Restart"/> starts over.
 /// </summary>
 /// <remarks>
-/// A step up is judged as if the whole frame grew with the pixels drawn (by the square of the scale), which
-/// overstates it, with a fifth of the budget to spare: so a step up is rarely undone by the next window, and the
-/// picture does not flicker between sizes. Behind a vsync that blocks the swap the frames never show room to
-/// spare, so such a window keeps the scale it stepped down to.
+/// Both ways a frame is taken to grow with the pixels drawn (the square of the scale), which overstates what a
+/// scale changes. Down, that gives the largest scale that could fit, so a frame far over the budget goes there in
+/// one window instead of a step a window (a window of slow frames is the start of every run). Up, a fifth of the
+/// budget is kept to spare: so a step up is rarely undone by the next window, and the picture does not flicker
+/// between sizes. Behind a vsync that blocks the swap the frames never show room to spare, so such a window
+/// keeps the scale it stepped down to.
 /// </remarks>
 public sealed class AutoRenderScale
 {
@@ -70,7 +72,8 @@ public sealed class AutoRenderScale
         var up = Scale + Step;
         if (frame > budgetSeconds)
         {
-            Scale = MathF.Max(Lowest, Scale - Step);
+            var fits = MathF.Floor(Scale * (float)Math.Sqrt(budgetSeconds / frame) / Step) * Step;
+            Scale = MathF.Max(Lowest, MathF.Min(Scale - Step, fits));
         }
         else if (up <= Highest && frame * (up / Scale) * (up / Scale) < budgetSeconds * UpHeadroom)
         {

@@ -24,15 +24,17 @@ public sealed class AutoRenderScaleTests
         Assert.Equal(software ? 1f : 2f, auto.Scale);
     }
 
-    // Each row: the renderer, the time of every frame, the windows of frames measured, and the scale left.
+    // Each row: the renderer, the time of every frame, the windows of frames measured, and the scale left. A window
+    // goes down to the largest scale whose pixels would fit: from 2 at 33.3 ms (twice the budget) to 2 / sqrt(2), so 1.25.
     [Theory]
     [InlineData("NVIDIA GeForce RTX 3060", 0.0160, 10, 2f)]
     [InlineData("NVIDIA GeForce RTX 3060", 0.0170, 1, 1.75f)]
-    [InlineData("NVIDIA GeForce RTX 3060", 0.0333, 2, 1.5f)]
-    [InlineData("NVIDIA GeForce RTX 3060", 0.0333, 4, 1f)]
+    [InlineData("NVIDIA GeForce RTX 3060", 0.0333, 1, 1.25f)]
+    [InlineData("NVIDIA GeForce RTX 3060", 0.0333, 2, 1f)]
     [InlineData("NVIDIA GeForce RTX 3060", 0.0500, 20, 1f)]
     [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", 0.0010, 10, 1f)]
     [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", 0.0200, 1, 0.75f)]
+    [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", 0.0400, 1, 0.5f)]
     [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", 0.0500, 20, 0.5f)]
     public void The_scale_steps_down_while_frames_overrun_the_budget_to_1_on_a_GPU_and_to_half_on_a_software_renderer(string renderer, double seconds, int windows, float scale)
     {
@@ -65,7 +67,7 @@ public sealed class AutoRenderScaleTests
     // A scene build or a collection is a few slow frames in a window: up to three of thirty leave the scale alone.
     [Theory]
     [InlineData(3, 2f)]
-    [InlineData(4, 1.75f)]
+    [InlineData(4, 1f)]
     public void A_few_slow_frames_such_as_a_scene_build_do_not_lower_the_scale(int slowFrames, float scale)
     {
         var auto = new AutoRenderScale("NVIDIA GeForce RTX 3060");
@@ -84,11 +86,11 @@ public sealed class AutoRenderScaleTests
         var auto = new AutoRenderScale("NVIDIA GeForce RTX 3060");
         for (var i = 0; i < AutoRenderScale.WindowFrames - 1; i++)
         {
-            auto.Record(0.05, Budget);
+            auto.Record(0.02, Budget);
         }
 
         Assert.Equal(2f, auto.Scale);
-        auto.Record(0.05, Budget);
+        auto.Record(0.02, Budget);
         Assert.Equal(1.75f, auto.Scale);
 
         auto.Restart();
