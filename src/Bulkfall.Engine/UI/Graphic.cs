@@ -50,5 +50,18 @@ public abstract class Graphic : UIBehaviour
     protected Color DrawColor => _color * StateTint;
 
     /// <summary>Draws the graphic into <paramref name="canvasRect"/>, its rectangle in canvas units.</summary>
+    /// <remarks>A frame sends the last drawing again while nothing it reads has changed; see <see cref="SetDrawDirty"/>.</remarks>
     protected internal abstract void Draw(CanvasDrawing drawing, Rect canvasRect);
+
+    /// <summary>
+    /// Has the graphic drawn anew in the next frame: a subclass calls it when something its <see cref="Draw"/> reads,
+    /// besides the properties of the engine's components, has changed.
+    /// </summary>
+    protected void SetDrawDirty()
+    {
+        if (SceneObject is { World: { } world } sceneObject)
+        {
+            world.UI.MarkDrawDirty(sceneObject);
+        }
+    }
 }

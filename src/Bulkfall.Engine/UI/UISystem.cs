@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bulkfall.Engine.Backends;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Rendering;
 
@@ -9,8 +8,9 @@ namespace Bulkfall.Engine.UI;
 /// Runs the user interface of a world: in the <see cref="FrameStage.UIEvents"/> stage it routes the pointer to what
 /// was drawn in the previous frame (what the player saw when pressing) and moves the keyboard and gamepad focus
 /// over it (arrows, Tab, D-pad or stick to move, Enter, Space or the south button to press); in the drawing stage,
-/// after the world's render system so the interface draws over the 3D picture, it lays out (when something the
-/// layout reads has changed) and draws every enabled root canvas in sort order through <see cref="World.CanvasRenderer"/>. The world creates it.
+/// after the world's render system so the interface draws over the 3D picture, it lays out what changed and draws
+/// every enabled root canvas in sort order through <see cref="World.CanvasRenderer"/>, sending again what it drew
+/// last frame where nothing changed (<see cref="CanvasRecording"/>). The world creates it.
 /// </summary>
 public sealed class UISystem : IWorldSystem
 {

@@ -148,6 +148,39 @@ public sealed class RedrawTests
         Assert.Contains(screen.Ui.Draw(), call => call.Kind == "text");
     }
 
+    [Fact]
+    public void A_graphic_of_its_own_that_marks_its_change_is_drawn_anew()
+    {
+        using var screen = new Screen();
+        var bar = screen.Ui.Add("Bar", size: new(200, 20)).SceneObject.AddComponent<LevelBar>();
+        screen.Ui.Step(2);
+
+        bar.Level = 0.25f;
+
+        Assert.Contains(screen.Ui.Draw(), call => call.Kind == "fill" && call.Color == LevelBar.Shade && call.Rect.Width == 50f);
+    }
+
+    /// <summary>A graphic of a game's own: a bar filled to its level.</summary>
+    private sealed class LevelBar : Graphic
+    {
+        private float _level = 1f;
+
+        public static Color Shade { get; } = new(0.2f, 0.8f, 0.3f);
+
+        public float Level
+        {
+            get => _level;
+            set
+            {
+                _level = value;
+                SetDrawDirty();
+            }
+        }
+
+        protected internal override void Draw(CanvasDrawing drawing, Rect canvasRect) =>
+            drawing.FillRectangle(canvasRect with { Width = canvasRect.Width * _level }, Shade);
+    }
+
     private sealed class FailingGraphic : Graphic
     {
         protected internal override void Draw(CanvasDrawing drawing, Rect canvasRect) => throw new InvalidOperationException("cannot draw");
