@@ -12,7 +12,7 @@ using Texture = Bulkfall.Engine.Rendering.Texture;
 namespace Bulkfall.Engine.Raylib;
 
 /// <summary>
-/// 3D drawing through raylib with our own lighting shaders, one program per shading. Needs an open window (make it after the window opened); owns the shaders,
+/// 3D drawing through raylib with our own lighting shaders, one program per shading. Needs an open window; owns the shaders,
 /// the primitive meshes and every texture it loaded, and frees them all when disposed (before the window closes).
 /// </summary>
 /// <remarks>
@@ -26,6 +26,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private readonly OwnedResources<RaylibRenderTexture> _renderTextures = new();
     private readonly ShaderProgram[] _plain = Programs(instanced: false);
     private readonly ShaderProgram[] _instanced = Programs(instanced: true);
+    private readonly ShaderProgram[] _programs;
     private readonly ShadowMap _shadowMap = new();
     private readonly List<Matrix4x4>[] _byLevel = [.. Enumerable.Range(0, PrimitiveMeshes.Levels).Select(_ => new List<Matrix4x4>())];
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
@@ -34,6 +35,9 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     private float _pixelsPerUnit;
     private bool _shadowed;
     private bool _disposed;
+
+    /// <summary>Compiles the shaders and uploads the primitive meshes; call after the window opened.</summary>
+    public RaylibGraphicsBackend() => _programs = [.. _plain, .. _instanced];
 
     /// <inheritdoc/>
     public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, ShadowMapRect? clear)
@@ -101,7 +105,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         _shadowed = view.ShadowMatrix is not null;
-        foreach (var program in _plain.Concat(_instanced))
+        foreach (var program in _programs)
         {
             program.SetLight(view);
             if (view.ShadowMatrix is { } shadowMatrix)
@@ -230,7 +234,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         _disposed = true;
         _textures.DisposeAll();
         _renderTextures.DisposeAll();
-        foreach (var program in _plain.Concat(_instanced))
+        foreach (var program in _programs)
         {
             program.Dispose();
         }
