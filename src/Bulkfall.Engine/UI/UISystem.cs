@@ -160,7 +160,14 @@ public sealed class UISystem : IWorldSystem
     internal void LayOut() => _layouts.LayOut();
 
     /// <summary>Sets a field that only the drawing reads, marking <paramref name="owner"/>'s canvas to be drawn anew when the value changes.</summary>
-    internal static void SetDrawInput<T>(Component owner, ref T field, T value)
+    internal static void SetDrawInput<T>(Component owner, ref T field, T value) => Set(owner, ref field, value, layout: false);
+
+    /// <summary>Sets a field that layout reads, marking <paramref name="owner"/>'s layout dirty when the value changes.</summary>
+    internal static void SetLayoutInput<T>(Component owner, ref T field, T value) => Set(owner, ref field, value, layout: true);
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    private static void Set<T>(Component owner, ref T field, T value, bool layout)
     {
         if (EqualityComparer<T>.Default.Equals(field, value))
         {
@@ -168,28 +175,20 @@ public sealed class UISystem : IWorldSystem
         }
 
         field = value;
-        if (owner.SceneObject is { World: { } world } sceneObject)
+        if (owner.SceneObject is not { World: { } world } sceneObject)
+        {
+            return;
+        }
+
+        if (layout)
+        {
+            world.UI.MarkLayoutDirty(sceneObject);
+        }
+        else
         {
             world.UI.MarkDrawDirty(sceneObject);
         }
     }
-
-    /// <summary>Sets a field that layout reads, marking <paramref name="owner"/>'s layout dirty when the value changes.</summary>
-    internal static void SetLayoutInput<T>(Component owner, ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-        {
-            return;
-        }
-
-        field = value;
-        if (owner.SceneObject is { World: { } world } sceneObject)
-        {
-            world.UI.MarkLayoutDirty(sceneObject);
-        }
-    }
-
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
     // Every canvas on the way up, each in the child the change is under (all of it when the change is on its object):
     // whichever of them is drawn as the root holds the change.
