@@ -3,8 +3,7 @@ namespace Bulkfall.Engine.Hosting;
 /// <summary>
 /// Chooses the render scale a window can afford from how long its frames take to draw, the wait for the next
 /// frame left out. It starts at the most the renderer should take (2 on a GPU, 1 on a software renderer, which
-/// pays for every pixel on the CPU) and, after each window of <see cref="WindowFrames"/> frames (the first one
-/// <see cref="FirstWindowFrames"/>, so a start far over the budget is short), moves in steps
+/// pays for every pixel on the CPU) and, after each window of <see cref="WindowFrames"/> frames, moves in steps
 /// of <see cref="Step"/>: down while more than one frame in ten misses the budget, to 1 on a GPU and to 0.5 on a
 /// software renderer; up again while even the next scale's pixels would fit. <see cref="Restart"/> starts over.
 /// </summary>
@@ -21,14 +20,11 @@ public sealed class AutoRenderScale
     /// <summary>Frames measured before each decision.</summary>
     public const int WindowFrames = 30;
 
-    /// <summary>Frames measured before the first decision after a start or a <see cref="Restart"/>.</summary>
-    public const int FirstWindowFrames = 10;
-
     /// <summary>How much the scale changes at a time.</summary>
     public const float Step = 0.25f;
 
-    // The slowest frames of a window (a scene build, a collection) that do not decide.
-    private const int SlowFramesIgnored = 3;
+    // The frame that decides, in the window sorted fastest first: the three slowest (a scene build, a collection) do not.
+    private const int Decisive = WindowFrames - 4;
 
     private const double UpHeadroom = 0.8;
 
@@ -36,7 +32,6 @@ public sealed class AutoRenderScale
 
     private readonly double[] _frames = new double[WindowFrames];
     private int _count;
-    private int _window = FirstWindowFrames;
 
     /// <summary>A chooser for a renderer that names itself <paramref name="renderer"/> (GL_RENDERER; empty when unknown).</summary>
     public AutoRenderScale(string renderer)
@@ -66,15 +61,14 @@ public sealed class AutoRenderScale
     public void Record(double seconds, double budgetSeconds)
     {
         _frames[_count++] = seconds;
-        if (_count < _window)
+        if (_count < WindowFrames)
         {
             return;
         }
 
-        Array.Sort(_frames, 0, _window);
-        var frame = _frames[_window - SlowFramesIgnored - 1];
         _count = 0;
-        _window = WindowFrames;
+        Array.Sort(_frames);
+        var frame = _frames[Decisive];
         var up = Scale + Step;
         if (frame > budgetSeconds)
         {
@@ -91,7 +85,6 @@ public sealed class AutoRenderScale
     public void Restart()
     {
         _count = 0;
-        _window = FirstWindowFrames;
         Scale = Highest;
     }
 }

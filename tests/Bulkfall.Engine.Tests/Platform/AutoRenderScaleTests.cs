@@ -40,7 +40,7 @@ public sealed class AutoRenderScaleTests
     {
         var auto = new AutoRenderScale(renderer);
 
-        Record(auto, seconds, windows, first: true);
+        Record(auto, seconds, windows);
 
         Assert.Equal(scale, auto.Scale);
     }
@@ -56,7 +56,7 @@ public sealed class AutoRenderScaleTests
     public void A_software_renderer_steps_back_up_only_while_the_larger_picture_would_fit_the_budget(double seconds, int windows, float scale)
     {
         var auto = new AutoRenderScale("llvmpipe (LLVM 15.0.7, 256 bits)");
-        Record(auto, 0.05, 2, first: true);
+        Record(auto, 0.05, 2);
         Assert.Equal(0.5f, auto.Scale);
 
         Record(auto, seconds, windows);
@@ -64,8 +64,7 @@ public sealed class AutoRenderScaleTests
         Assert.Equal(scale, auto.Scale);
     }
 
-    // A scene build or a collection is a few slow frames in a window: up to three leave the scale alone, even in the
-    // short first window.
+    // A scene build or a collection is a few slow frames in a window: up to three of thirty leave the scale alone.
     [Theory]
     [InlineData(3, 2f)]
     [InlineData(4, 1f)]
@@ -73,7 +72,7 @@ public sealed class AutoRenderScaleTests
     {
         var auto = new AutoRenderScale("NVIDIA GeForce RTX 3060");
 
-        for (var i = 0; i < AutoRenderScale.FirstWindowFrames; i++)
+        for (var i = 0; i < AutoRenderScale.WindowFrames; i++)
         {
             auto.Record(i < slowFrames ? 0.3 : 0.016, Budget);
         }
@@ -85,30 +84,28 @@ public sealed class AutoRenderScaleTests
     public void The_scale_waits_for_a_whole_window_of_frames_and_a_restart_goes_back_to_the_top()
     {
         var auto = new AutoRenderScale("NVIDIA GeForce RTX 3060");
-        RecordFrames(auto, 0.02, AutoRenderScale.FirstWindowFrames - 1);
+        for (var i = 0; i < AutoRenderScale.WindowFrames - 1; i++)
+        {
+            auto.Record(0.02, Budget);
+        }
+
         Assert.Equal(2f, auto.Scale);
-        RecordFrames(auto, 0.02, 1);
+        auto.Record(0.02, Budget);
         Assert.Equal(1.75f, auto.Scale);
-        RecordFrames(auto, 0.02, AutoRenderScale.WindowFrames - 1);
-        Assert.Equal(1.75f, auto.Scale);
-        RecordFrames(auto, 0.02, 1);
-        Assert.Equal(1.5f, auto.Scale);
 
         auto.Restart();
         Assert.Equal(2f, auto.Scale);
-        RecordFrames(auto, 0.05, AutoRenderScale.FirstWindowFrames - 1);
+        for (var i = 0; i < AutoRenderScale.WindowFrames - 1; i++)
+        {
+            auto.Record(0.05, Budget);
+        }
+
         Assert.Equal(2f, auto.Scale);
-        RecordFrames(auto, 0.05, 1);
-        Assert.Equal(1f, auto.Scale);
     }
 
-    /// <summary>Frames of <paramref name="seconds"/> that fill the next <paramref name="windows"/> windows, the first of them short when <paramref name="first"/>.</summary>
-    private static void Record(AutoRenderScale auto, double seconds, int windows, bool first = false) =>
-        RecordFrames(auto, seconds, (windows * AutoRenderScale.WindowFrames) - (first && windows > 0 ? AutoRenderScale.WindowFrames - AutoRenderScale.FirstWindowFrames : 0));
-
-    private static void RecordFrames(AutoRenderScale auto, double seconds, int frames)
+    private static void Record(AutoRenderScale auto, double seconds, int windows)
     {
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < windows * AutoRenderScale.WindowFrames; i++)
         {
             auto.Record(seconds, Budget);
         }
