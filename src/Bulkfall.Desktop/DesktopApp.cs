@@ -36,11 +36,11 @@ internal sealed class DesktopApp
     private PlayBot? _bot;
     private CampaignBot? _campaignBot;
     private RecordingSession? _recording;
-    private Logger? _log;
+    private readonly Logger _log;
 
     private DesktopApp(DesktopOptions options, TextWriter output, TextWriter error, Func<string, string?> environment, Logger? log)
     {
-        _log = log;
+        _log = log ?? new Logger();
         _options = options;
         _output = output;
         _error = error;
@@ -92,7 +92,7 @@ internal sealed class DesktopApp
         }
         finally
         {
-            app._log?.CloseFile();
+            app._log.CloseFile();
         }
     }
 
@@ -157,13 +157,7 @@ internal sealed class DesktopApp
 
         // The window opens at the screen size the recording was played at, so the picture matches the input.
         var first = recording.Frames.Count > 0 ? recording.Frames[0] : null;
-        var window = new WindowOptions
-        {
-            Width = first?.Width ?? ReferenceScreen.Width,
-            Height = first?.Height ?? ReferenceScreen.Height,
-            FontFile = NonBlank(_environment(FontVariable)) ?? NonBlank(settings.FontFile),
-            IconFile = Path.Combine(Resources.DefaultRoot, IconFile),
-        };
+        var window = WithFontAndIcon(new WindowOptions { Width = first?.Width ?? ReferenceScreen.Width, Height = first?.Height ?? ReferenceScreen.Height }, settings);
         var playback = ReplayRun.Start(world, recording);
         using var host = new RaylibHost(world, window) { Playback = playback, Mark = "replay" };
         StartReplay(world, settings, recording);
@@ -208,11 +202,7 @@ internal sealed class DesktopApp
             return Failure;
         }
 
-        var window = RememberedWindow.Open(settings, _options) with
-        {
-            FontFile = NonBlank(_environment(FontVariable)) ?? NonBlank(settings.FontFile),
-            IconFile = Path.Combine(Resources.DefaultRoot, IconFile),
-        };
+        var window = WithFontAndIcon(RememberedWindow.Open(settings, _options), settings);
         using var host = new RaylibHost(world, window) { Stats = NewStats(), PausesInBackground = !_options.Unattended };
         Configure(world, settings);
         using var writer = SettingsWriter.Attach(world, DataFolders.Resolve(_options.DataDirectory, _environment).Settings);
@@ -241,13 +231,19 @@ internal sealed class DesktopApp
         }
     }
 
+    // The font the environment or the settings name (else the system's), and the game's icon.
+    private WindowOptions WithFontAndIcon(WindowOptions window, UserSettings settings) => window with
+    {
+        FontFile = NonBlank(_environment(FontVariable)) ?? NonBlank(settings.FontFile),
+        IconFile = Path.Combine(Resources.DefaultRoot, IconFile),
+    };
+
     private static string? NonBlank(string? text) => string.IsNullOrWhiteSpace(text) ? null : text;
 
     /// <summary>Opens the log and the preferences, and reads the settings with the command line's overrides; null when the data folder is unusable.</summary>
     private UserSettings? OpenDataFolder(World world)
     {
         // The world's messages go to standard error and, once it is open, to the log file.
-        _log = world.Log;
         _log.WriteToStandardError = true;
         var folders = DataFolders.Resolve(_options.DataDirectory, _environment);
         try

@@ -17,13 +17,6 @@ internal sealed class StartupClock(World world, TextWriter? report) : IWorldSyst
     /// <inheritdoc/>
     public FrameStage Stage => FrameStage.Render;
 
-    /// <summary>The seconds since the operating system started this process.</summary>
-    public static double SinceProcessStart()
-    {
-        using var process = Process.GetCurrentProcess();
-        return (DateTime.Now - process.StartTime).TotalSeconds;
-    }
-
     /// <inheritdoc/>
     public void Run()
     {
@@ -40,6 +33,13 @@ internal sealed class StartupClock(World world, TextWriter? report) : IWorldSyst
             report.WriteLine(FormattableString.Invariant($"startup-s {seconds:F3}"));
             world.Application.Quit();
         }
+    }
+
+    // The seconds since the operating system started this process.
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalSeconds;
     }
 
     private bool ShowsTitle() =>

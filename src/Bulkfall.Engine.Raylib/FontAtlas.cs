@@ -13,15 +13,13 @@ internal sealed unsafe class FontAtlas : IDisposable
     // raylib's padding around each glyph in the atlas of a TrueType font.
     private const int GlyphPadding = 4;
 
-    private readonly int _size;
     private readonly int _count;
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
     private Image _atlas;
 
-    private FontAtlas(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    private FontAtlas(int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
     {
-        _size = size;
         _count = count;
         _glyphs = glyphs;
         _recs = recs;
@@ -72,7 +70,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             glyphs[i].Image = ImageFromImage(atlas, recs[i]);
         }
 
-        return new FontAtlas(FontGlyphs.Size, codepoints.Length, glyphs, recs, atlas);
+        return new FontAtlas(codepoints.Length, glyphs, recs, atlas);
     }
 
     /// <summary>
@@ -89,7 +87,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             return null;
         }
 
-        var font = new Font { BaseSize = _size, GlyphCount = _count, GlyphPadding = GlyphPadding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
+        var font = new Font { BaseSize = FontGlyphs.Size, GlyphCount = _count, GlyphPadding = GlyphPadding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
         UnloadImage(_atlas);
         _glyphs = null;
         _recs = null;

@@ -61,7 +61,7 @@ internal sealed class LetterboxTarget : IDisposable
         Viewport = Letterbox.Fit(window, ReferenceScreen.Size);
         Picture = window.X > Viewport.Width ? Viewport with { X = 0f, Width = window.X } : Viewport;
         var viewport = Pixels(Viewport);
-        var picture = Picture == Viewport ? viewport : Pixels(Picture);
+        var picture = Pixels(Picture);
         Scale = MathF.Min(scale, (float)MaxTargetSide / Math.Max(picture.Width, picture.Height));
         ViewportChanged = viewport != ViewportPixels || picture != PicturePixels;
         ViewportPixels = viewport;

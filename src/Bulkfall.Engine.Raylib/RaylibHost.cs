@@ -36,7 +36,6 @@ public sealed class RaylibHost : IDisposable
     private readonly X11PointerButton? _pointerButton = X11PointerButton.Open();
     private readonly List<bool> _pointerChanges = [];
     private readonly AutoRenderScale _autoScale;
-    private int _appliedFrameRate;
     private bool _disposed;
 
     /// <summary>Opens the window and plugs its drawing into <paramref name="world"/>; needs a display.</summary>
@@ -176,7 +175,6 @@ public sealed class RaylibHost : IDisposable
 
             Stats?.BeginFrame();
             var frameStart = clock.Elapsed;
-            ApplyFrameRate();
             FitViewport();
             RememberWindowed();
             var wasPaused = _world.Application.IsPaused;
@@ -334,13 +332,13 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    private void ApplyFrameRate() =>
-        _appliedFrameRate = _world.Application.TargetFrameRate > 0 ? _world.Application.TargetFrameRate : DefaultFrameRate;
+    // Seconds a frame may take at the game's target frame rate (60 a second when it sets none).
+    private double FrameBudget => 1.0 / (_world.Application.TargetFrameRate > 0 ? _world.Application.TargetFrameRate : DefaultFrameRate);
 
     private void RecordFrameTime(double seconds)
     {
         var scale = _autoScale.Scale;
-        _autoScale.Record(seconds, 1.0 / _appliedFrameRate);
+        _autoScale.Record(seconds, FrameBudget);
         if (_autoScale.Scale != scale && _world.Rendering.RenderScale is null)
         {
             _world.Log.Info("render scale {0} (automatic)", _autoScale.Scale);
@@ -351,7 +349,7 @@ public sealed class RaylibHost : IDisposable
     // without the wait, and the render scale can see when there is room for more pixels.
     private void WaitForNextFrame(Stopwatch clock, TimeSpan frameStart)
     {
-        var left = (1.0 / _appliedFrameRate) - (clock.Elapsed - frameStart).TotalSeconds;
+        var left = FrameBudget - (clock.Elapsed - frameStart).TotalSeconds;
         if (left > 0)
         {
             WaitTime(left);

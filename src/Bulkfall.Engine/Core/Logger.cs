@@ -92,7 +92,7 @@ public sealed class Logger
                 WriteToConsole(line);
             }
 
-            if (_file is { Writer: not null } sink)
+            if (_file is { } sink)
             {
                 dropped = TryWriteToFile(sink, line, message);
             }
@@ -130,7 +130,7 @@ public sealed class Logger
         try
         {
             var capped = $"{stamp} [{LogType.Warning}] the log file reached its size limit; the rest of this run is not written to it{Environment.NewLine}";
-            var file = sink.Writer!;
+            var file = sink.Writer;
             var bytes = file.Encoding.GetByteCount(text);
             if (bytes > sink.Room - file.Encoding.GetByteCount(capped))
             {
@@ -163,20 +163,19 @@ public sealed class Logger
 
         try
         {
-            sink.Writer?.Dispose();
+            sink.Writer.Dispose();
         }
         catch (IOException)
         {
             // Closing flushes what the full disk refused once more; it is lost either way.
         }
 
-        sink.Writer = null;
         _file = null;
     }
 
     private sealed class FileSink(StreamWriter writer, long room)
     {
-        public StreamWriter? Writer { get; set; } = writer;
+        public StreamWriter Writer { get; } = writer;
 
         public long Room { get; set; } = room;
     }

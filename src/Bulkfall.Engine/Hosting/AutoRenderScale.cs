@@ -48,10 +48,10 @@ public sealed class AutoRenderScale
     public float Scale { get; private set; }
 
     /// <summary>The scale it starts at and never goes over.</summary>
-    public float Highest => IsSoftware ? 1f : 2f;
+    private float Highest => IsSoftware ? 1f : 2f;
 
     /// <summary>The scale it never goes under: a software renderer trades sharpness for frames down to half the pixels a side.</summary>
-    public float Lowest => IsSoftware ? 0.5f : 1f;
+    private float Lowest => IsSoftware ? 0.5f : 1f;
 
     /// <summary>Whether <paramref name="renderer"/> (a GL_RENDERER text) names a renderer that draws on the CPU.</summary>
     public static bool IsSoftwareRenderer(string renderer) =>

@@ -95,6 +95,7 @@ public sealed partial class RenderSystem
         var lightFrustum = new Frustum(lightViewProjection);
         var mask = camera.CullingMask;
         var moving = ShadowMapRect.Empty;
+        var mapUnitsPerWorldUnit = MapUnitsPerWorldUnit(lightViewProjection);
         _casters.Clear();
         foreach (var renderer in _renderers)
         {
@@ -106,7 +107,7 @@ public sealed partial class RenderSystem
             if (renderer.CastsStaticShadow && !redrawAll)
             {
                 // Still in the map, unless the last moving casters' part is cleared over it.
-                if (repair.Overlaps(Footprint(renderer.Bounds, lightViewProjection)))
+                if (!repair.IsEmpty && repair.Overlaps(Footprint(renderer.Bounds, lightViewProjection, mapUnitsPerWorldUnit)))
                 {
                     renderer.CollectShadow(_casters);
                 }
@@ -116,7 +117,7 @@ public sealed partial class RenderSystem
                 renderer.CollectShadow(_casters);
                 if (!renderer.CastsStaticShadow)
                 {
-                    moving = moving.Union(Footprint(renderer.Bounds, lightViewProjection));
+                    moving = moving.Union(Footprint(renderer.Bounds, lightViewProjection, mapUnitsPerWorldUnit));
                 }
             }
         }
@@ -133,15 +134,18 @@ public sealed partial class RenderSystem
     }
 
     /// <summary>The part of the map a sphere covers in the light's view (orthographic, so its outline is a circle).</summary>
-    private static ShadowMapRect Footprint((Vector3 Center, float Radius) bounds, in Matrix4x4 lightViewProjection)
+    private static ShadowMapRect Footprint((Vector3 Center, float Radius) bounds, in Matrix4x4 lightViewProjection, Vector2 mapUnitsPerWorldUnit)
     {
         var center = Vector3.Transform(bounds.Center, lightViewProjection);
-        var across = new Vector2(
-            new Vector3(lightViewProjection.M11, lightViewProjection.M21, lightViewProjection.M31).Length(),
-            new Vector3(lightViewProjection.M12, lightViewProjection.M22, lightViewProjection.M32).Length()) * bounds.Radius;
+        var across = mapUnitsPerWorldUnit * bounds.Radius;
         var middle = new Vector2(center.X, center.Y);
         return new ShadowMapRect(middle - across, middle + across);
     }
+
+    // How far one world unit reaches across the map in x and y: the same for every caster of a pass.
+    private static Vector2 MapUnitsPerWorldUnit(in Matrix4x4 lightViewProjection) => new(
+        new Vector3(lightViewProjection.M11, lightViewProjection.M21, lightViewProjection.M31).Length(),
+        new Vector3(lightViewProjection.M12, lightViewProjection.M22, lightViewProjection.M32).Length());
 
     /// <summary>The map's region: the last one while it still holds the camera's part and is not much larger, else a new one round it with room to move.</summary>
     private (Vector3 Center, float Radius) KeepRegion((Vector3 Center, float Radius) needed)

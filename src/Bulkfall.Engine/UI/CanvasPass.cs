@@ -152,7 +152,7 @@ internal sealed class CanvasPass(List<UIHit> hits)
             catch (Exception e)
             {
                 _canvas.Recording.Failed = true;
-                Logger.Of(_canvas.SceneObject).Exception(e);
+                _canvas.Log.Exception(e);
             }
 
             if (graphic.RaycastTarget && branch.BlocksRaycasts)

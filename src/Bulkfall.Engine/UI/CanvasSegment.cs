@@ -60,25 +60,24 @@ internal sealed class CanvasSegment : ICanvasRenderer
     /// <summary>Sends the recorded calls to <paramref name="target"/> again and appends the recorded raycast targets to <paramref name="hits"/>.</summary>
     public void Replay(ICanvasRenderer target, List<UIHit> hits)
     {
-        _target = target;
         foreach (ref readonly var call in CollectionsMarshal.AsSpan(_calls))
         {
             switch (call.Kind)
             {
                 case CallKind.Fill:
-                    _target.FillRectangle(call.Destination, call.Color);
+                    target.FillRectangle(call.Destination, call.Color);
                     break;
                 case CallKind.Texture when !call.Texture!.IsDisposed:
-                    _target.DrawTexture(call.Texture, call.Source, call.Destination, call.Color);
+                    target.DrawTexture(call.Texture, call.Source, call.Destination, call.Color);
                     break;
                 case CallKind.Text:
-                    _target.DrawText(call.Text!, call.Destination.Position, call.Destination.Height, call.Color);
+                    target.DrawText(call.Text!, call.Destination.Position, call.Destination.Height, call.Color);
                     break;
                 case CallKind.BeginClip:
-                    _target.BeginClip(call.Destination);
+                    target.BeginClip(call.Destination);
                     break;
                 case CallKind.EndClip:
-                    _target.EndClip();
+                    target.EndClip();
                     break;
             }
         }

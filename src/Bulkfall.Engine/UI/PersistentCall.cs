@@ -121,7 +121,7 @@ public sealed class PersistentCall
     private bool Fail(string why)
     {
         _failed = true;
-        Logger.Of(_target!.SceneObject).Error("{0}.{1} on '{2}' {3}", _target!.GetType().Name, Method, _target.SceneObject.Name, why);
+        _target!.Log.Error("{0}.{1} on '{2}' {3}", _target!.GetType().Name, Method, _target.SceneObject.Name, why);
         return false;
     }
 

@@ -99,8 +99,7 @@ public sealed class UISystem : IWorldSystem
             _canvases.Add(canvas);
         }
 
-        _layouts.Mark(canvas.SceneObject);
-        canvas.Recording.Invalidate();
+        MarkWhole(canvas);
     }
 
     /// <summary>Lays out and draws <paramref name="changed"/> again before it is next shown: something its layout reads has changed.</summary>
@@ -151,9 +150,15 @@ public sealed class UISystem : IWorldSystem
     {
         foreach (var canvas in _canvases)
         {
-            _layouts.Mark(canvas.SceneObject);
-            canvas.Recording.Invalidate();
+            MarkWhole(canvas);
         }
+    }
+
+    // Lays out and draws all of the canvas again.
+    private void MarkWhole(Canvas canvas)
+    {
+        _layouts.Mark(canvas.SceneObject);
+        canvas.Recording.Invalidate();
     }
 
     /// <summary>Lays out what changed, in the drawn canvases, since the last time.</summary>
