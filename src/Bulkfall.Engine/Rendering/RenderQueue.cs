@@ -23,10 +23,14 @@ internal sealed class RenderQueue
     private readonly List<InstanceGroup> _usedGroups = [];
     private readonly List<(ParticleShape Shape, ReadOnlyMemory<ParticleInstance> Particles)> _particles = [];
     private readonly List<DrawKey> _staleGroups = [];
+    private readonly Stack<InstanceGroup> _spareGroups = [];
     private Vector3 _eye;
     private int _frame;
 
-    /// <summary>Starts a frame: forgets the groups no camera drew in the last one, so meshes that are gone are not held.</summary>
+    /// <summary>
+    /// Starts a frame: forgets the groups no camera drew in the last one, so meshes that are gone are not held; they are
+    /// kept for the next new look (a colour that changes every frame makes one each frame).
+    /// </summary>
     public void BeginFrame()
     {
         _frame++;
@@ -40,7 +44,11 @@ internal sealed class RenderQueue
 
         foreach (var key in _staleGroups)
         {
-            _groups.Remove(key);
+            // One still queued (no camera has drawn since) is left to the collector.
+            if (_groups.Remove(key, out var stale) && !stale.Used)
+            {
+                _spareGroups.Push(stale);
+            }
         }
 
         _staleGroups.Clear();
@@ -138,7 +146,8 @@ internal sealed class RenderQueue
     {
         if (!_groups.TryGetValue(key, out var group))
         {
-            group = new InstanceGroup(key);
+            group = _spareGroups.TryPop(out var spare) ? spare : new InstanceGroup();
+            group.Key = key;
             _groups[key] = group;
         }
 
@@ -160,9 +169,9 @@ internal sealed class RenderQueue
 
     private readonly record struct MeshDraw(DrawKey Key, Matrix4x4 Matrix, float Depth);
 
-    private sealed class InstanceGroup(DrawKey key)
+    private sealed class InstanceGroup
     {
-        public DrawKey Key { get; } = key;
+        public DrawKey Key { get; set; }
 
         public List<Matrix4x4> Matrices { get; } = [];
 

@@ -25,6 +25,7 @@ public sealed class WaveAnnouncer : Component
 
     private readonly List<MeshRenderer> m_markers = [];
     private Stage.WaveParam? m_announced;
+    private Stage? m_marked;
     private float m_bannerLeft;
 
     /// <summary>The banner's text while it shows; empty otherwise.</summary>
@@ -36,6 +37,7 @@ public sealed class WaveAnnouncer : Component
     /// <inheritdoc/>
     protected override void Update()
     {
+        MakeMarkers(InGameManager.Instance?.Stage);
         var stage = InGameManager.Instance is { IsInGame: true } manager ? manager.Stage : null;
         if (stage?.CurrentWave is { } wave && !ReferenceEquals(wave, m_announced))
         {
@@ -92,6 +94,27 @@ public sealed class WaveAnnouncer : Component
         for (var i = MarkerCount; i < m_markers.Count; i++)
         {
             m_markers[i].Enabled = false;
+        }
+    }
+
+    /// <summary>Makes, hidden, as many marks as the largest wave that follows another, so that marking during play makes none.</summary>
+    private void MakeMarkers(Stage? stage)
+    {
+        if (stage is null || ReferenceEquals(stage, m_marked) || stage.Waves.Count == 0)
+        {
+            return;
+        }
+
+        m_marked = stage;
+        var most = 0;
+        for (var i = 1; i < stage.Waves.Count; i++)
+        {
+            most = Math.Max(most, stage.Waves[i].m_enemyList.Count);
+        }
+
+        for (var i = m_markers.Count; i < most; i++)
+        {
+            Marker(i).Enabled = false;
         }
     }
 

@@ -13,7 +13,7 @@ public sealed class SteadyFrameAllocationTests
     private const int MeasuredFrames = 300;
 
     [Fact]
-    public void SteadyFrames_OfPushingBodiesTriggersSwitchedVolumesAndEffects_AllocateNothing()
+    public void SteadyFrames_OfPushingBodiesTriggersSwitchedVolumesFlashingColoursAndEffects_AllocateNothing()
     {
         using var f = new PhysicsFixture();
         f.Floor();
@@ -26,14 +26,15 @@ public sealed class SteadyFrameAllocationTests
         for (var i = 0; i < 6; i++)
         {
             var ball = f.Ball($"Ball{i}", new Vector3((i - 2.5f) * 0.95f, 0.5f, 0f));
-            ball.SceneObject.AddComponent<MeshRenderer>().Mesh = Mesh.Get(PrimitiveType.Sphere);
+            var look = ball.SceneObject.AddComponent<MeshRenderer>();
+            (look.Mesh, look.Material) = (Mesh.Get(PrimitiveType.Sphere), new Material(Color.White));
             var volume = f.World.CreateObject("Volume");
             volume.Transform.SetParent(ball.Transform, worldPositionStays: false);
             volume.Transform.LocalPosition = new Vector3(0f, 0.5f, 0.6f);
             var volumeSphere = volume.AddComponent<SphereCollider>();
             (volumeSphere.IsTrigger, volumeSphere.Radius) = (true, 0.4f);
             var member = ball.SceneObject.AddComponent<Crowd>();
-            member.Volume = volumeSphere;
+            (member.Volume, member.Look) = (volumeSphere, look);
             crowd.Add(member);
         }
 
@@ -77,6 +78,8 @@ public sealed class SteadyFrameAllocationTests
     {
         public Collider? Volume { get; set; }
 
+        public MeshRenderer? Look { get; set; }
+
         public int Touches { get; private set; }
 
         public int InZone { get; private set; }
@@ -91,6 +94,8 @@ public sealed class SteadyFrameAllocationTests
 
         protected override void Update()
         {
+            // A colour of its own every frame, as a hit flash fades: a new look for the drawing each time.
+            Look!.Material.Color = new Color(World.Time.FrameCount % 97 / 97f, 0.5f, 0.5f);
             if (World.Time.FrameCount % 7 == 0)
             {
                 Volume!.Enabled = !Volume.Enabled;

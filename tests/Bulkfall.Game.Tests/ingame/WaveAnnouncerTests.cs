@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Rendering;
 using Bulkfall.Engine.UI;
 using Bulkfall.Game.ingame;
 
@@ -21,6 +22,7 @@ public sealed class WaveAnnouncerTests
         play.Step();
         Assert.Equal("Wave 1 of 3", announcer.Banner);
         Assert.Equal(0, announcer.MarkerCount);
+        Assert.Equal(3, Marks(play)); // made hidden, for the largest later wave, so marking makes none during play
 
         waves[0][0].OnDead();
         play.Step();
@@ -33,6 +35,9 @@ public sealed class WaveAnnouncerTests
         Assert.Equal("Wave 2 of 3", announcer.Banner);
         Assert.Equal(0, announcer.MarkerCount);
     }
+
+    private static int Marks(PlayFixture play) =>
+        play.World.FindAll<MeshRenderer>(includeInactive: true).Count(mark => mark.SceneObject.Name == "WaveMarker");
 
     private static WaveAnnouncer Announcer(PlayFixture play)
     {
