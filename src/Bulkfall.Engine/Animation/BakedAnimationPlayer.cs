@@ -1,4 +1,5 @@
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Rendering;
 
 namespace Bulkfall.Engine.Animation;
 
@@ -12,7 +13,8 @@ namespace Bulkfall.Engine.Animation;
 /// The clock advances by the frame's game time times <see cref="AnimSpeed"/>; a looping clip wraps
 /// (also backwards, at a negative speed), any other clip holds its first or last pose. Only
 /// localPosition, localEulerAngles and localScale tracks (whole or one channel) are baked; other
-/// tracks are reported once and skipped.
+/// tracks are reported once and skipped. With <see cref="CullOffscreen"/> a figure no camera drew in the last
+/// frame keeps its pose while its clock runs on, and takes up the pose of its time again once it is drawn.
 /// </remarks>
 public sealed class BakedAnimationPlayer : Component
 {
@@ -31,7 +33,11 @@ public sealed class BakedAnimationPlayer : Component
     [SerializeField]
     private float _time;
 
+    [SerializeField]
+    private bool _cullOffscreen;
+
     private BakedPoses? _poses;
+    private Renderer[] _renderers = [];
 
     /// <summary>The clip to play; setting one bakes it at once on a live player.</summary>
     public AnimationClip? Clip
@@ -66,6 +72,17 @@ public sealed class BakedAnimationPlayer : Component
         }
     }
 
+    /// <summary>
+    /// Whether the pose is left as it is while no renderer in the player's tree (those there when it baked) was drawn
+    /// in the last frame; false by default. Off-screen figures then cost neither the pose nor the culling of parts
+    /// that moved; one coming into view shows its old pose for a frame.
+    /// </summary>
+    public bool CullOffscreen
+    {
+        get => _cullOffscreen;
+        set => _cullOffscreen = value;
+    }
+
     /// <summary>Baked frames per second of clip (set before the player wakes); at least one frame is baked at each end.</summary>
     public float FrameRate => _frameRate;
 
@@ -88,13 +105,30 @@ public sealed class BakedAnimationPlayer : Component
     private protected override void Animate()
     {
         _time += World.Time.DeltaTime * _animSpeed;
-        ShowPose();
+        if (!_cullOffscreen || WasDrawn())
+        {
+            ShowPose();
+        }
     }
 
     private void Bake()
     {
         _poses = _clip is null ? null : BakedPoses.Bake(_clip, Transform, _frameRate);
+        _renderers = [.. SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true)];
         ShowPose();
+    }
+
+    private bool WasDrawn()
+    {
+        foreach (var renderer in _renderers)
+        {
+            if (renderer.IsVisible)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ShowPose()

@@ -313,7 +313,7 @@ public sealed class Transform
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localPosition, _localRotation, _localScale);
         if (Parent is null)
         {
             _localToWorld = local;
@@ -329,6 +329,18 @@ public sealed class Transform
         }
 
         _dirty = false;
+    }
+
+    // Scale, then rotation, then translation, written out: the rotation's rows scaled and the translation set, where
+    // two general products would spend most of their work multiplying by zero.
+    private static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var matrix = Matrix4x4.CreateFromQuaternion(rotation);
+        matrix.X *= scale.X;
+        matrix.Y *= scale.Y;
+        matrix.Z *= scale.Z;
+        matrix.Translation = position;
+        return matrix;
     }
 
     // A dirty transform's descendants are all dirty too, so the walk stops at one that already is.

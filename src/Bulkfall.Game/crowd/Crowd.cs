@@ -157,7 +157,10 @@ public sealed class Crowd : Component
                 instance.SetActive(false);
             }
 
-            item.m_gpuAnimPlayer.Add(instance.GetComponent<BakedAnimationPlayer>()!);
+            // Most of the stands are out of the camera's view at any time: those figures need not move.
+            var player = instance.GetComponent<BakedAnimationPlayer>()!;
+            player.CullOffscreen = true;
+            item.m_gpuAnimPlayer.Add(player);
         }
 
         return item;

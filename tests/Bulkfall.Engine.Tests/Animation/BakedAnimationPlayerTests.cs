@@ -2,6 +2,7 @@ using System.Numerics;
 using Bulkfall.Engine.Animation;
 using Bulkfall.Engine.Core;
 using Bulkfall.Engine.Hosting;
+using Bulkfall.Engine.Rendering;
 
 namespace Bulkfall.Engine.Tests.Animation;
 
@@ -152,6 +153,31 @@ public sealed class BakedAnimationPlayerTests : IDisposable
         Assert.Contains(_log.Errors, e => e.Contains("frame rate", StringComparison.Ordinal));
         Assert.Equal(BakedAnimationPlayer.DefaultFrameRate, player.FrameRate);
         Assert.Equal(31, player.BakedFrameCount);
+    }
+
+    [Theory]
+    [InlineData(false, false, 2f)]  // not culled: it moves out of view as well
+    [InlineData(true, true, 2f)]    // culled, but drawn
+    [InlineData(true, false, 0f)]   // culled and never drawn: the pose it baked at
+    public void A_culled_player_holds_its_pose_while_no_camera_draws_its_figure_and_its_clock_runs_on(bool cull, bool inView, float expectedHeight)
+    {
+        // The camera at the origin looks along +z, at the arm in front of it, or turned round, away from it.
+        _world.Screen.SetSize(100, 100);
+        var camera = _world.CreateObject("Camera").AddComponent<Camera>();
+        camera.FieldOfView = 90f;
+        camera.Transform.LocalEulerAngles = new Vector3(0f, inView ? 0f : 180f, 0f);
+        _arm.AddComponent<MeshRenderer>();
+        var player = Player(Rise(loop: true));
+        player.CullOffscreen = cull;
+
+        _host.RunFrames(32);
+        Assert.Equal(expectedHeight, _figure.Transform.LocalPosition.Y, 3);
+        Assert.Equal(0.5f, player.Time);
+
+        // Once drawn (with its old pose, for a frame), it shows the pose of its time again.
+        camera.Transform.LocalEulerAngles = Vector3.Zero;
+        _host.RunFrames(2);
+        Assert.Equal(4f * player.Time, _figure.Transform.LocalPosition.Y, 3);
     }
 
     [Fact]
