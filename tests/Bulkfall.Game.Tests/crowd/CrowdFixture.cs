@@ -8,8 +8,8 @@ namespace Bulkfall.Game.Tests.crowd;
 
 /// <summary>
 /// A world with three spectator templates (a body sharing the asset material "Crowd/Body", without
-/// instancing, a one-second looping bob baked on it, and a blob shadow) and a crowd object at (3, 0, 4)
-/// turned 90° that holds them.
+/// instancing, a one-second looping bob baked on it, and a blob shadow), a crowd object at (3, 0, 4)
+/// turned 90° that holds them, and a camera ten units in front of it that sees them (figures out of view hold still).
 /// </summary>
 public sealed class CrowdFixture : IDisposable
 {
@@ -34,7 +34,14 @@ public sealed class CrowdFixture : IDisposable
             .With("castShadow", castShadow)
             .With("receiveShadow", receiveShadow);
         Test.World.Scenes.ActiveScene.Add(holder);
+
+        Test.World.Screen.SetSize(100, 100);
+        Camera = Test.Create<Camera>("Camera");
+        Camera.Transform.Position = new Vector3(3f, 1f, -6f);
     }
+
+    /// <summary>Looks along +z at the crowd.</summary>
+    public Camera Camera { get; }
 
     public TestWorld Test { get; }
 

@@ -107,6 +107,20 @@ public sealed class CrowdTests
     }
 
     [Fact]
+    public void A_figure_out_of_the_cameras_view_holds_its_pose_while_its_clock_runs_on()
+    {
+        using var fx = new CrowdFixture(generateNum: 1);
+        fx.Crowd.Generate();
+        fx.Crowd.SetActive(0, true);
+        fx.Camera.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+
+        fx.Test.Step(15);
+
+        Assert.Equal(0.25f, fx.Crowd.GetAnimPlayer(0, 0).Time, 4);
+        Assert.Equal(0f, fx.Instance(0, 0).Transform.LocalPosition.Y, 4);
+    }
+
+    [Fact]
     public void Set_active_shows_and_hides_one_figure()
     {
         using var fx = new CrowdFixture(generateNum: 2);
