@@ -14,7 +14,7 @@ namespace Bulkfall.Engine.Raylib;
 /// Runs a world in a desktop window. Opening it installs the raylib drawing backends on the world, so
 /// create the host before the game loads its scenes. Each frame: window events, input, the world's
 /// frame (its scene drawn at the render scale, then shown in the window under the interface), the picture
-/// shown, and a wait for the next frame's time.
+/// shown, and a wait for the next frame's time (none while a scene loads).
 /// </summary>
 /// <remarks>
 /// Losing focus (unless the game runs in the background) or minimising pauses the game: input is
@@ -190,6 +190,7 @@ public sealed class RaylibHost : IDisposable
             }
 
             ReadPointerButton();
+            var loading = _world.Scenes.IsLoading;
             var drawn = recorded is not null || !_world.Application.IsPaused;
             if (drawn)
             {
@@ -202,7 +203,12 @@ public sealed class RaylibHost : IDisposable
                 PollInputEvents();
             }
 
-            WaitForNextFrame(clock, frameStart);
+            // A frame that reads or activates a scene is followed by the next at once, so loads take frames, not frame times.
+            if (!loading && !_world.Scenes.IsLoading)
+            {
+                WaitForNextFrame(clock, frameStart);
+            }
+
             Stats?.EndFrame(drawn ? _world.Rendering.DrawCalls : 0);
             frames++;
             if (_world.Application.IsQuitRequested || frames >= maxFrames || clock.Elapsed.TotalSeconds >= maxSeconds)

@@ -29,6 +29,9 @@ public sealed class SceneManager
     /// <summary>The loaded scenes in load order; the scene of objects kept across loads comes first once it exists.</summary>
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
 
+    /// <summary>True while a load has been started and its scene has not activated yet.</summary>
+    public bool IsLoading => _pending.Count > 0;
+
     /// <summary>The build list, by index.</summary>
     public IReadOnlyList<SceneDefinition> BuildList => _buildList;
 

@@ -121,4 +121,34 @@ public sealed class SceneLoadTests
         Assert.True(after.IsDone);
         Assert.Equal("Second", test.World.Scenes.ActiveScene.Name);
     }
+
+    // A held load counts as loading until it activates; a failed one stops counting when it fails.
+    [Theory]
+    [InlineData(1, false, new[] { true, true, true, false, false })]
+    [InlineData(1, true, new[] { true, false, false, false, false })]
+    [InlineData(2, true, new[] { false, false, false, false, false })]
+    public void A_load_counts_as_loading_from_its_start_until_its_scene_activates_or_fails(int index, bool allowed, bool[] loadingAfterEachFrame)
+    {
+        using var test = WithScenes();
+        using var log = new LogCapture();
+        test.World.Scenes.Register(new SceneDefinition("Broken", () => throw new InvalidOperationException("no such file")));
+        Assert.False(test.World.Scenes.IsLoading);
+
+        var operation = test.World.Scenes.LoadAsync(index);
+        operation.AllowSceneActivation = allowed;
+        Assert.True(test.World.Scenes.IsLoading);
+        var seen = new List<bool>();
+        for (var frame = 0; frame < loadingAfterEachFrame.Length; frame++)
+        {
+            if (frame == 3)
+            {
+                operation.AllowSceneActivation = true;
+            }
+
+            test.Step();
+            seen.Add(test.World.Scenes.IsLoading);
+        }
+
+        Assert.Equal(loadingAfterEachFrame, seen);
+    }
 }
