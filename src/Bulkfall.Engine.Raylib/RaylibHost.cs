@@ -36,27 +36,23 @@ public sealed class RaylibHost : IDisposable
     private readonly X11PointerButton? _pointerButton = X11PointerButton.Open();
     private readonly List<bool> _pointerChanges = [];
     private readonly AutoRenderScale _autoScale;
+    private readonly RaylibWindow _window;
     private bool _disposed;
 
-    /// <summary>Opens the window and plugs its drawing into <paramref name="world"/>; needs a display.</summary>
-    public RaylibHost(World world, WindowOptions options)
+    /// <summary>
+    /// Places and shows <paramref name="window"/> (a window of its own when null) and plugs its drawing into
+    /// <paramref name="world"/>; needs a display. The host closes the window when disposed.
+    /// </summary>
+    public RaylibHost(World world, WindowOptions options, RaylibWindow? window = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         _world = world;
-        SetTraceLogLevel(TraceLogLevel.Warning);
 
         // Found and rasterised on a worker while the window opens and the first scene loads.
         var font = RaylibCanvasRenderer.StartFont(options.FontFile, world.Log);
-
-        // Hidden until placed: the monitors are known only once the window exists.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
-        InitWindow(options.Width, options.Height, options.Title);
-        if (!IsWindowReady())
-        {
-            throw new InvalidOperationException("the window could not be opened");
-        }
-
+        _window = window ?? RaylibWindow.Open(options.Title);
+        SetWindowTitle(options.Title);
         Windowed = Place(options);
         SetWindowSize(Windowed.Width, Windowed.Height);
         SetWindowPosition(Windowed.X, Windowed.Y);
@@ -298,7 +294,7 @@ public sealed class RaylibHost : IDisposable
         _canvas.Dispose();
         _graphics.Dispose();
         _target.Dispose();
-        CloseWindow();
+        _window.Dispose();
     }
 
     private void FitViewport()

@@ -53,6 +53,25 @@ public static class GameSetup
         world.Scenes.ReadAhead(Campaign.Scene(world, SceneBuildIndex.InGameScene, SceneBuildIndex.TitleScene));
     }
 
+    /// <summary>
+    /// Starts reading the boot scene's files once, on a worker, in a world of its own that is then thrown away, so that
+    /// the game's first read finds the content readers' type lookups, contracts and compiled code ready (for the time
+    /// a window takes to open). Wait for it before the game's world reads anything: the readers' caches are not shared
+    /// safely with a read running at the same time. A broken file is not reported here but by the game's own read.
+    /// </summary>
+    public static Task PrepareReaders() => Task.Run(() =>
+    {
+        using var scratch = new World();
+        try
+        {
+            scratch.Resources.Load<SceneDefinition>(ScenePaths[SceneBuildIndex.BootScene]);
+        }
+        catch (Exception)
+        {
+            // Nothing of the scratch read is kept; the game's load reads the scene again and says what is wrong with it.
+        }
+    });
+
     // The file is read and checked when the scene loads, so a broken scene file fails that load, not start-up; read
     // ahead, it only lands in the resource cache earlier.
     private static SceneDefinition ContentScene(World world, string path) =>
