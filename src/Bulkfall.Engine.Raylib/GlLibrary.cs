@@ -4,7 +4,7 @@ namespace Bulkfall.Engine.Raylib;
 
 /// <summary>
 /// The few OpenGL calls raylib does not pass on, asked of the system's GL library, which serves the context raylib
-/// made current: the renderer's name and the comparison state of a depth texture.
+/// made current: the renderer's name, the comparison state of a depth texture and a clear of every buffer.
 /// </summary>
 internal static unsafe class GlLibrary
 {
@@ -14,6 +14,9 @@ internal static unsafe class GlLibrary
     private const uint TextureCompareFunc = 0x884D;
     private const int CompareRefToTexture = 0x884E;
     private const int LessOrEqual = 0x0203;
+    private const uint ColorBufferBit = 0x4000;
+    private const uint DepthBufferBit = 0x0100;
+    private const uint StencilBufferBit = 0x0400;
 
     private static readonly nint Handle = Load();
 
@@ -36,6 +39,19 @@ internal static unsafe class GlLibrary
         var set = (delegate* unmanaged<uint, uint, int, void>)(Export("glTexParameteri") ?? throw new InvalidOperationException("the system's OpenGL library has no glTexParameteri"));
         set(Texture2D, TextureCompareMode, CompareRefToTexture);
         set(Texture2D, TextureCompareFunc, LessOrEqual);
+    }
+
+    /// <summary>
+    /// Clears the bound framebuffer's colour to <paramref name="color"/>, its depth and its stencil. raylib's clear leaves
+    /// the stencil, so a software renderer clears a packed depth-stencil buffer value by value to keep its stencil bits
+    /// instead of filling it: on llvmpipe that loop took an eighth of the CPU time of a 1080 × 1920 window.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The GL library is not there.</exception>
+    public static void Clear(Raylib_cs.Color color)
+    {
+        var clear = (delegate* unmanaged<uint, void>)(Export("glClear") ?? throw new InvalidOperationException("the system's OpenGL library has no glClear"));
+        Raylib_cs.Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
     }
 
     private static nint? Export(string name) => Handle != 0 && NativeLibrary.TryGetExport(Handle, name, out var export) ? export : null;

@@ -87,11 +87,11 @@ internal sealed class LetterboxTarget : IDisposable
         if (!Direct)
         {
             // The bars round the picture.
-            ClearBackground(Raylib_cs.Color.Black);
+            GlLibrary.Clear(Raylib_cs.Color.Black);
             BeginTextureMode(_target);
         }
 
-        ClearBackground(Raylib_cs.Color.Black);
+        GlLibrary.Clear(Raylib_cs.Color.Black);
         _drawingScene = true;
     }
 
@@ -117,9 +117,15 @@ internal sealed class LetterboxTarget : IDisposable
             return;
         }
 
+        // Opaque, as the scene is: blending would darken it where its transparent draws left alpha under 1, and a
+        // software renderer pays to read back every window pixel under the quad.
         var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
         var destination = new Rectangle(Picture.X, Picture.Y, Picture.Width, Picture.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Keeps a copy of the picture now in the window, scene and interface, for <see cref="Save"/>.</summary>

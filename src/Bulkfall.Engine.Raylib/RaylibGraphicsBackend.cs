@@ -87,7 +87,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         Rlgl.DrawRenderBatchActive();
         if (view.ClearColor is { } clear)
         {
-            ClearBackground(clear.ToRaylib());
+            GlLibrary.Clear(clear.ToRaylib());
         }
 
         _view = view.View;

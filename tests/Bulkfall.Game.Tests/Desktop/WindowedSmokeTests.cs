@@ -146,6 +146,37 @@ public sealed class WindowedSmokeTests
         Assert.Equal(shots[0].Pixels, shots[1].Pixels);
     }
 
+    /// <summary>
+    /// Below 1 the scene is filtered up into the window: softer, but the same colours. Under the blob shadows, the
+    /// alpha their blending leaves in the scene once darkened the picture by about a tenth there.
+    /// </summary>
+    [DisplayFact]
+    public async Task The_scene_keeps_its_colours_at_half_the_render_scale()
+    {
+        using var data = new TempFolder();
+        var shots = new List<PngImage>();
+        foreach (var scale in new[] { "1", "0.5" })
+        {
+            var screenshot = data.File($"demo-{scale}.png");
+            var (code, log) = await RunExecutable("--demo", "--window", "540x960", "--render-scale", scale, "--frames", "20", "--screenshot", screenshot, "--data-dir", data.Path);
+            Assert.True(code == 0, $"exit code {code}\n{log}");
+            shots.Add(PngImage.Read(screenshot));
+        }
+
+        // Strips over the rims of the sphere's and the cylinder's blob shadows, which stand still.
+        foreach (var (x, y, width, height) in new[] { (240, 640, 60, 10), (400, 530, 30, 20) })
+        {
+            for (var channel = 0; channel < 3; channel++)
+            {
+                var (sharp, soft) = (Mean(shots[0], channel), Mean(shots[1], channel));
+                Assert.True(Math.Abs(sharp - soft) <= 3, $"channel {channel} of ({x}, {y}, {width} × {height}): {sharp:F1} at scale 1, {soft:F1} at 0.5");
+
+                double Mean(PngImage image, int c) =>
+                    Enumerable.Range(y, height).SelectMany(row => Enumerable.Range(x, width).Select(column => Channel(image.Pixels[(row * image.Width) + column], c))).Average();
+            }
+        }
+    }
+
     private static void AssertColor(uint pixel, Color color, string what)
     {
         for (var channel = 0; channel < 3; channel++)
