@@ -61,14 +61,21 @@ public sealed class BlobShadow : Renderer
         return _disc;
     }
 
+    // Scale, turn about y by the heading, then place, written out; the heading's sine and cosine come straight from
+    // the level part of the forward direction (straight up or down heads along +z).
     private Matrix4x4 ComputeDiscMatrix()
     {
         var scale = Transform.LossyScale;
         var forward = Transform.Forward;
-        var heading = MathF.Atan2(forward.X, forward.Z);
-        var diameter = 2f * Radius;
-        return Matrix4x4.CreateScale(diameter * MathF.Abs(scale.X), 1f, diameter * MathF.Abs(scale.Z))
-            * Matrix4x4.CreateRotationY(heading)
-            * Matrix4x4.CreateTranslation(Transform.Position);
+        var position = Transform.Position;
+        var level = MathF.Sqrt((forward.X * forward.X) + (forward.Z * forward.Z));
+        var (sin, cos) = level > 0f ? (forward.X / level, forward.Z / level) : (0f, 1f);
+        var across = 2f * Radius * MathF.Abs(scale.X);
+        var along = 2f * Radius * MathF.Abs(scale.Z);
+        return new Matrix4x4(
+            across * cos, 0f, -across * sin, 0f,
+            0f, 1f, 0f, 0f,
+            along * sin, 0f, along * cos, 0f,
+            position.X, position.Y, position.Z, 1f);
     }
 }
