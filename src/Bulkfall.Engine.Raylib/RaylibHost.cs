@@ -153,6 +153,11 @@ public sealed class RaylibHost : IDisposable
     public bool Run(int? maxFrames = null, double? maxSeconds = null, string? screenshotFile = null)
     {
         var clock = Stopwatch.StartNew();
+
+        // The host keeps the pace itself rather than raylib, so the time a frame took to draw and show is known
+        // without the wait, and the render scale can see when there is room for more pixels; the wait's end is spun,
+        // as a sleep may wake late.
+        var wait = new FrameWait(() => clock.Elapsed, sleep => WaitTime(sleep.TotalSeconds), FrameWait.DefaultSpin);
         var lastStep = clock.Elapsed;
         var frames = 0;
         while (!_world.HasQuit)
@@ -202,7 +207,7 @@ public sealed class RaylibHost : IDisposable
             // A frame that reads or activates a scene is followed by the next at once, so loads take frames, not frame times.
             if (!loading && !_world.Scenes.IsLoading)
             {
-                WaitForNextFrame(clock, frameStart);
+                wait.Until(frameStart + TimeSpan.FromSeconds(FrameBudget));
             }
 
             Stats?.EndFrame(drawn ? _world.Rendering.DrawCalls : 0);
@@ -344,17 +349,6 @@ public sealed class RaylibHost : IDisposable
         if (_autoScale.Scale != scale && _world.Rendering.RenderScale is null)
         {
             _world.Log.Info("render scale {0} (automatic)", _autoScale.Scale);
-        }
-    }
-
-    // The host keeps the pace itself rather than raylib, so the time a frame took to draw and show is known
-    // without the wait, and the render scale can see when there is room for more pixels.
-    private void WaitForNextFrame(Stopwatch clock, TimeSpan frameStart)
-    {
-        var left = FrameBudget - (clock.Elapsed - frameStart).TotalSeconds;
-        if (left > 0)
-        {
-            WaitTime(left);
         }
     }
 
