@@ -40,11 +40,11 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     public RaylibGraphicsBackend() => _programs = [.. _plain, .. _instanced];
 
     /// <inheritdoc/>
-    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, ShadowMapRect? clear)
+    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, ShadowMapRect? part)
     {
         Rlgl.DrawRenderBatchActive();
         var frame = (Id: Rlgl.GetActiveFramebuffer(), Width: Rlgl.GetFramebufferWidth(), Height: Rlgl.GetFramebufferHeight());
-        _shadowMap.Begin(mapSize, clear);
+        _shadowMap.Begin(mapSize, part);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -68,6 +68,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         }
 
         // The light's pass ends as a camera's does, then the frame it interrupted is bound again.
+        ShadowMap.End();
         EndView();
         if (frame.Id == 0)
         {

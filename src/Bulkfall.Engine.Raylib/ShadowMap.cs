@@ -28,9 +28,10 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     /// <summary>
     /// Binds the map (of <paramref name="size"/> texels a side, made or remade as needed) and clears its depth: all of
-    /// it when <paramref name="clear"/> is null, else that part (with a texel round it, for the edges' rounding).
+    /// it when <paramref name="part"/> is null, else the texels that part touches, and only those are drawn until
+    /// <see cref="End"/>.
     /// </summary>
-    public void Begin(int size, ShadowMapRect? clear)
+    public void Begin(int size, ShadowMapRect? part)
     {
         if (Depth.Width != size)
         {
@@ -54,20 +55,19 @@ internal sealed unsafe class ShadowMap : IDisposable
 
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.Viewport(0, 0, size, size);
-        if (clear is not { } part)
+        if (part is { } rect)
         {
-            Rlgl.ClearScreenBuffers();
-        }
-        else if (!part.IsEmpty)
-        {
-            var (x0, y0) = (Math.Max(Texel(part.Min.X, size) - 1, 0), Math.Max(Texel(part.Min.Y, size) - 1, 0));
-            var (x1, y1) = (Math.Min(Texel(part.Max.X, size) + 1, size - 1), Math.Min(Texel(part.Max.Y, size) + 1, size - 1));
+            var (x0, y0) = (Texel(rect.Min.X, size), Texel(rect.Min.Y, size));
+            var (x1, y1) = (Texel(rect.Max.X, size), Texel(rect.Max.Y, size));
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.DisableScissorTest();
         }
+
+        Rlgl.ClearScreenBuffers();
     }
+
+    /// <summary>Ends drawing into the map: the next draws reach the whole target again.</summary>
+    public static void End() => Rlgl.DisableScissorTest();
 
     public void Dispose()
     {

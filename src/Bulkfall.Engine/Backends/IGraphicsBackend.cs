@@ -14,10 +14,11 @@ public interface IGraphicsBackend : IDisposable
     /// <summary>
     /// Draws the depth of <paramref name="casters"/> seen from the light through <paramref name="lightViewProjection"/>
     /// into a square shadow map of <paramref name="mapSize"/> pixels, for the camera pass that follows. The whole map
-    /// is cleared first when <paramref name="clear"/> is null; otherwise only that part is, and the rest keeps what the
-    /// last call drew (the caller passes the same matrix and size, and draws again what it needs in the cleared part).
+    /// is cleared first when <paramref name="part"/> is null; otherwise only the texels that part touches are cleared and
+    /// drawn, and the rest keeps what earlier calls drew (the caller passes the same matrix and size, and every caster
+    /// that reaches into the part). A pass may make several calls.
     /// </summary>
-    void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, ShadowMapRect? clear);
+    void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, ShadowMapRect? part);
 
     /// <summary>Starts a camera pass: clears if asked, sets the matrices and the light.</summary>
     void BeginView(in RenderView view);

@@ -16,6 +16,9 @@ public readonly record struct ShadowMapRect(Vector2 Min, Vector2 Max)
     /// <summary>The smallest rectangle that holds both.</summary>
     public ShadowMapRect Union(ShadowMapRect other) => new(Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));
 
+    /// <summary>The rectangle grown by <paramref name="margin"/> on every side; the empty one stays empty.</summary>
+    public ShadowMapRect Grow(float margin) => IsEmpty ? this : new(Min - new Vector2(margin), Max + new Vector2(margin));
+
     /// <summary>True when the two share some area (or an edge).</summary>
     public bool Overlaps(ShadowMapRect other) =>
         !IsEmpty && !other.IsEmpty && Min.X <= other.Max.X && other.Min.X <= Max.X && Min.Y <= other.Max.Y && other.Min.Y <= Max.Y;

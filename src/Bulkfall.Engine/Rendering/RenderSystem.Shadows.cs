@@ -4,10 +4,10 @@ using Bulkfall.Engine.Backends;
 namespace Bulkfall.Engine.Rendering;
 
 /// <summary>
-/// Shadows of the directional light: a shadow map drawn from the light before each camera pass. The casters that stand
-/// still or move little are drawn into it only every few passes, or when the light's view moves; in between the map
-/// keeps them, and each pass clears only where the last pass's moving casters lay, draws the still ones there again
-/// and then the moving ones.
+/// Shadows of the directional light: a shadow map drawn from the light before each camera pass. While the light's view
+/// stays, the map keeps its depth from pass to pass: each pass redraws only where the moving casters were and are, and
+/// one band of the map in turn, so the casters that stand still or move little are redrawn a band at a time rather than
+/// all at once.
 /// </summary>
 public sealed partial class RenderSystem
 {
@@ -24,8 +24,9 @@ public sealed partial class RenderSystem
     private int _staticShadowInterval = 4;
     private (Vector3 Center, float Radius)? _shadowRegion;
     private (Matrix4x4 Matrix, int Size)? _staticView;
+    private readonly List<(Renderer Renderer, ShadowMapRect Footprint)> _castersInView = [];
     private ShadowMapRect _movingArea = ShadowMapRect.Empty;
-    private int _staticAge;
+    private int _band;
 
     /// <summary>
     /// Whether the first enabled <see cref="DirectionalLight"/> casts shadows: mesh renderers with
@@ -65,9 +66,10 @@ public sealed partial class RenderSystem
     }
 
     /// <summary>
-    /// Every how many shadow passes the casters with <see cref="MeshRenderer.StaticShadowCaster"/> are drawn into the
-    /// whole map, at the least: 4 by default, 1 for every pass. They are drawn at once when the light turns, the map's
-    /// size or region changes, or shadows come back on; in between only those where moving casters were are drawn again.
+    /// Into how many bands the map is cut for the casters with <see cref="MeshRenderer.StaticShadowCaster"/>: each pass
+    /// redraws one band in turn, so a still caster's shadow is at most this many passes old; 4 by default, 1 redraws the
+    /// whole map every pass. The whole map is drawn at once when the light turns, the map's size or region changes, or
+    /// shadows come back on.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">Below 1.</exception>
     public int StaticShadowInterval
@@ -83,54 +85,86 @@ public sealed partial class RenderSystem
     {
         if (!ShadowsEnabled || light is null)
         {
-            // Casters may move while nothing is drawn: the layer is redrawn when shadows come back.
+            // Casters may move while nothing is drawn: the map is redrawn whole when shadows come back.
             _staticView = null;
             return null;
         }
 
         var region = KeepRegion(ShadowProjection.Cover(viewProjection, camera.NearClipPlane, camera.FarClipPlane, _shadowDistance));
         var lightViewProjection = ShadowProjection.Compute(region.Center, region.Radius, light.Transform.Forward, _shadowMapSize);
-        var redrawAll = _staticView != (lightViewProjection, _shadowMapSize) || ++_staticAge >= _staticShadowInterval;
-        var repair = _movingArea;
+        var redrawAll = _staticView != (lightViewProjection, _shadowMapSize) || _staticShadowInterval == 1;
+        var moving = FindCasters(camera.CullingMask, lightViewProjection);
+        if (redrawAll)
+        {
+            DrawPart(lightViewProjection, null);
+            _staticView = (lightViewProjection, _shadowMapSize);
+            _band = 0;
+        }
+        else
+        {
+            // Where the moving casters were and are now, then the next band of the still ones.
+            DrawPart(lightViewProjection, _movingArea.Union(moving));
+            DrawPart(lightViewProjection, Band(_band, _staticShadowInterval));
+            _band = (_band + 1) % _staticShadowInterval;
+        }
+
+        _movingArea = moving;
+        return lightViewProjection;
+    }
+
+    /// <summary>The band-th of <paramref name="count"/> strips across the map, from its bottom edge up.</summary>
+    private static ShadowMapRect Band(int band, int count) =>
+        new(new Vector2(-1f, -1f + 2f * band / count), new Vector2(1f, -1f + 2f * (band + 1) / count));
+
+    /// <summary>Lists the casters the light sees, each with its part of the map; the part the moving ones cover.</summary>
+    private ShadowMapRect FindCasters(int mask, in Matrix4x4 lightViewProjection)
+    {
         var lightFrustum = new Frustum(lightViewProjection);
-        var mask = camera.CullingMask;
-        var moving = ShadowMapRect.Empty;
         var mapUnitsPerWorldUnit = MapUnitsPerWorldUnit(lightViewProjection);
-        _casters.Clear();
+        var moving = ShadowMapRect.Empty;
+        _castersInView.Clear();
         foreach (var renderer in _renderers)
         {
-            if (!renderer.CastsShadows || !renderer.IsActiveAndEnabled || (mask & (1 << (renderer.SceneObject.Layer & 31))) == 0)
+            if (!renderer.CastsShadows || !renderer.IsActiveAndEnabled || (mask & (1 << (renderer.SceneObject.Layer & 31))) == 0
+                || !renderer.IsInView(lightFrustum))
             {
                 continue;
             }
 
-            if (renderer.CastsStaticShadow && !redrawAll)
+            var footprint = Footprint(renderer.Bounds, lightViewProjection, mapUnitsPerWorldUnit);
+            _castersInView.Add((renderer, footprint));
+            if (!renderer.CastsStaticShadow)
             {
-                // Still in the map, unless the last moving casters' part is cleared over it.
-                if (!repair.IsEmpty && repair.Overlaps(Footprint(renderer.Bounds, lightViewProjection, mapUnitsPerWorldUnit)))
-                {
-                    renderer.CollectShadow(_casters);
-                }
+                moving = moving.Union(footprint);
             }
-            else if (renderer.IsInView(lightFrustum))
+        }
+
+        return moving;
+    }
+
+    /// <summary>
+    /// Clears <paramref name="part"/> of the map (null: all of it) and draws there every caster that reaches into it, so
+    /// the part ends as a whole redraw would leave it. The backend clears whole texels round the part, so casters within
+    /// a texel of it count.
+    /// </summary>
+    private void DrawPart(in Matrix4x4 lightViewProjection, ShadowMapRect? part)
+    {
+        if (part is { IsEmpty: true })
+        {
+            return;
+        }
+
+        var reach = part?.Grow(2f / _shadowMapSize);
+        _casters.Clear();
+        foreach (var (renderer, footprint) in _castersInView)
+        {
+            if (reach is not { } rect || rect.Overlaps(footprint))
             {
                 renderer.CollectShadow(_casters);
-                if (!renderer.CastsStaticShadow)
-                {
-                    moving = moving.Union(Footprint(renderer.Bounds, lightViewProjection, mapUnitsPerWorldUnit));
-                }
             }
         }
 
-        _backend.DrawShadowMap(lightViewProjection, _shadowMapSize, _casters.Batches(), redrawAll ? null : repair);
-        _movingArea = moving;
-        if (redrawAll)
-        {
-            _staticView = (lightViewProjection, _shadowMapSize);
-            _staticAge = 0;
-        }
-
-        return lightViewProjection;
+        _backend.DrawShadowMap(lightViewProjection, _shadowMapSize, _casters.Batches(), part);
     }
 
     /// <summary>The part of the map a sphere covers in the light's view (orthographic, so its outline is a circle).</summary>

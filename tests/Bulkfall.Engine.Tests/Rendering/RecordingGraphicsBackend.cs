@@ -13,15 +13,15 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
 
     public List<(Mesh Mesh, Matrix4x4[] Matrices, Color Color, Shading Shading)> Instanced { get; } = [];
 
-    /// <summary>Each shadow map drawn: the light's matrix, the size, the casters' matrices by mesh, and the part cleared first (null: all).</summary>
-    public List<(Matrix4x4 LightViewProjection, int Size, Dictionary<Mesh, Matrix4x4[]> Casters, ShadowMapRect? Clear)> ShadowMaps { get; } = [];
+    /// <summary>Each shadow map drawn: the light's matrix, the size, the casters' matrices by mesh, and the part cleared and drawn (null: all of it).</summary>
+    public List<(Matrix4x4 LightViewProjection, int Size, Dictionary<Mesh, Matrix4x4[]> Casters, ShadowMapRect? Part)> ShadowMaps { get; } = [];
 
     public List<(ParticleShape Shape, ParticleInstance[] Particles)> Particles { get; } = [];
 
     /// <summary>One word per call: "shadowmap", "begin", "mesh", "instanced", "particles", "end".</summary>
     public List<string> Calls { get; } = [];
 
-    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, ShadowMapRect? clear)
+    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, ShadowMapRect? part)
     {
         var byMesh = new Dictionary<Mesh, Matrix4x4[]>();
         foreach (var batch in casters)
@@ -29,7 +29,7 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
             byMesh.Add(batch.Mesh, batch.LocalToWorld.ToArray());
         }
 
-        ShadowMaps.Add((lightViewProjection, mapSize, byMesh, clear));
+        ShadowMaps.Add((lightViewProjection, mapSize, byMesh, part));
         Calls.Add("shadowmap");
     }
 

@@ -31,62 +31,136 @@ public sealed class StaticShadowTests : IDisposable
     public void Dispose() => _test.Dispose();
 
     [Theory]
-    [InlineData(1, new[] { 0, 1, 2, 3, 4, 5, 6 })]
-    [InlineData(3, new[] { 0, 3, 6 })]
-    [InlineData(4, new[] { 0, 4 })]
-    public void Still_casters_are_drawn_into_the_whole_map_every_interval_and_the_moving_ones_into_every_map(int interval, int[] wholeAt)
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void After_a_whole_map_each_pass_redraws_one_band_in_turn_so_every_interval_of_passes_covers_the_map(int interval)
     {
         Rendering.StaticShadowInterval = interval;
-        var whole = new List<int>();
-        for (var frame = 0; frame < 7; frame++)
+        var first = Pass();
+        Assert.Null(Assert.Single(first).Part);
+        for (var pass = 1; pass <= 2 * interval; pass++)
         {
-            _backend.Clear();
-            _seat.Transform.LocalPosition += new Vector3(0f, 0.01f, 0f);
-            _test.Step();
-            var map = Assert.Single(_backend.ShadowMaps);
-            if (map.Clear is null)
+            var parts = Pass().Select(map => map.Part).ToList();
+            if (interval == 1)
             {
-                whole.Add(frame);
-                Assert.Equal([_seat.Transform.LocalToWorldMatrix], map.Casters[Mesh.Capsule]);
-            }
-            else
-            {
-                Assert.False(map.Casters.ContainsKey(Mesh.Capsule), "the seat is kept in the map, away from the runner");
+                Assert.Null(Assert.Single(parts));
+                continue;
             }
 
-            Assert.Equal([_runner.Transform.LocalToWorldMatrix], map.Casters[Mesh.Sphere]);
+            var band = Assert.IsType<ShadowMapRect>(parts[^1]);
+            var index = (pass - 1) % interval;
+            Assert.Equal(new ShadowMapRect(new Vector2(-1f, -1f + 2f * index / interval), new Vector2(1f, -1f + 2f * (index + 1) / interval)), band);
         }
-
-        Assert.Equal(wholeAt, whole);
     }
 
     [Fact]
-    public void Between_whole_maps_only_where_the_moving_casters_were_is_cleared_and_the_still_casters_there_are_drawn_again()
+    public void Every_part_is_drawn_with_each_caster_that_reaches_into_it_where_it_is_now_and_with_no_other()
     {
+        Rendering.StaticShadowInterval = 8;
         var neighbour = Caster("Neighbour", Mesh.Cube, new Vector3(1.5f, 0.5f, 4f));
         neighbour.StaticShadowCaster = true;
-        var walker = Caster("Walker", Mesh.Cylinder, new Vector3(-3f, 1f, 2f));
-        _test.Step();
+        Pass();
         var light = _backend.ShadowMaps[0].LightViewProjection;
-        _backend.Clear();
-
-        _runner.Transform.LocalPosition += new Vector3(0f, 0f, 1f);
-        _test.Step();
-
-        var map = Assert.Single(_backend.ShadowMaps);
-        var cleared = Assert.IsType<ShadowMapRect>(map.Clear);
-        foreach (var was in new[] { new Vector3(1f, 0.5f, 4f), new Vector3(-3f, 1f, 2f) })
+        var seatDrawn = 0;
+        for (var pass = 0; pass < 8; pass++)
         {
-            var clip = Vector3.Transform(was, light);
-            Assert.True(cleared.Overlaps(new ShadowMapRect(new Vector2(clip.X, clip.Y), new Vector2(clip.X, clip.Y))), $"the last place of the caster at {was} is cleared");
+            _seat.Transform.LocalPosition += new Vector3(0f, 0.01f, 0f);
+            _runner.Transform.LocalPosition += new Vector3(0f, 0f, 0.1f);
+            foreach (var map in Pass())
+            {
+                var part = Assert.IsType<ShadowMapRect>(map.Part);
+                foreach (var caster in new[] { _seat, _runner, neighbour })
+                {
+                    var reaches = part.Overlaps(Outline(caster, light));
+                    Assert.Equal(reaches, map.Casters.TryGetValue(caster.Mesh, out var drawn));
+                    if (reaches)
+                    {
+                        Assert.Equal([caster.Transform.LocalToWorldMatrix], drawn!);
+                    }
+                }
+
+                seatDrawn += map.Casters.ContainsKey(Mesh.Capsule) ? 1 : 0;
+            }
         }
 
-        var seat = Vector3.Transform(_seat.Transform.Position, light);
-        Assert.False(cleared.Overlaps(new ShadowMapRect(new Vector2(seat.X, seat.Y), new Vector2(seat.X, seat.Y))), "the seat's part is kept");
-        Assert.Equal([neighbour.Transform.LocalToWorldMatrix], map.Casters[Mesh.Cube]);
-        Assert.False(map.Casters.ContainsKey(Mesh.Capsule));
-        Assert.Equal([_runner.Transform.LocalToWorldMatrix], map.Casters[Mesh.Sphere]);
-        Assert.Equal([walker.Transform.LocalToWorldMatrix], map.Casters[Mesh.Cylinder]);
+        Assert.InRange(seatDrawn, 1, 2);
+    }
+
+    [Fact]
+    public void The_first_part_of_a_pass_is_where_the_moving_casters_were_and_are_and_leaves_the_still_ones_away_from_them()
+    {
+        Rendering.StaticShadowInterval = 8;
+        var walker = Caster("Walker", Mesh.Cylinder, new Vector3(-3f, 1f, 2f));
+        Pass();
+        var light = _backend.ShadowMaps[0].LightViewProjection;
+
+        _runner.Transform.LocalPosition += new Vector3(0f, 0f, -3f);
+        var repair = Assert.IsType<ShadowMapRect>(Pass()[0].Part);
+
+        foreach (var place in new[] { new Vector3(1f, 0.5f, 4f), new Vector3(1f, 0.5f, 1f), new Vector3(-3f, 1f, 2f) })
+        {
+            Assert.True(repair.Overlaps(Point(place, light)), $"the caster's place at {place} is redrawn");
+        }
+
+        Assert.False(repair.Overlaps(Point(_seat.Transform.Position, light)), "the seat's part is kept");
+        Assert.True(repair.Overlaps(Outline(walker, light)));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void A_still_caster_that_appears_or_jumps_is_in_every_part_of_the_map_it_reaches_within_an_interval_of_passes(int interval)
+    {
+        Rendering.StaticShadowInterval = interval;
+        var late = Caster("Late", Mesh.Cube, new Vector3(-6f, 1f, 12f));
+        late.StaticShadowCaster = true;
+        late.Enabled = false;
+        Pass();
+        var light = _backend.ShadowMaps[0].LightViewProjection;
+        foreach (var (caster, change) in new (MeshRenderer, Action)[] { (late, () => late.Enabled = true), (_seat, () => _seat.Transform.LocalPosition = new Vector3(5f, 1f, 14f)) })
+        {
+            change();
+            var drawnIn = new List<ShadowMapRect>();
+            for (var pass = 0; pass < interval; pass++)
+            {
+                drawnIn.AddRange(Pass()
+                    .Where(map => map.Casters.TryGetValue(caster.Mesh, out var drawn) && drawn.Contains(caster.Transform.LocalToWorldMatrix))
+                    .Select(map => map.Part!.Value));
+            }
+
+            var outline = Outline(caster, light);
+            foreach (var corner in new[] { outline.Min, outline.Max, new Vector2(outline.Min.X, outline.Max.Y), new Vector2(outline.Max.X, outline.Min.Y) })
+            {
+                var at = Vector2.Clamp(corner, -Vector2.One, Vector2.One);
+                Assert.Contains(drawnIn, part => part.Overlaps(new ShadowMapRect(at, at)));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(2.5f, false)]
+    [InlineData(-2.5f, false)]
+    public void A_still_caster_reaching_the_texels_round_a_band_is_drawn_with_it_and_one_clear_of_them_is_not(float texelsAbove, bool drawn)
+    {
+        Rendering.StaticShadowInterval = 4;
+        Pass();
+        var light = _backend.ShadowMaps[0].LightViewProjection;
+
+        // Moved along the map's y until the bottom of its outline lies that many texels above the third band
+        // (y from 0 to 0.5), or the top of it that many below; the row just above the band is cleared with it.
+        var up = new Vector3(light.M12, light.M22, light.M32);
+        var outline = Outline(_seat, light).Grow(-2f / 1024);
+        var shift = texelsAbove > 0f ? 0.5f + texelsAbove * 2f / 1024 - outline.Min.Y : texelsAbove * 2f / 1024 - outline.Max.Y;
+        _seat.Transform.LocalPosition += up / up.LengthSquared() * shift;
+        Pass();
+        Pass();
+        var third = Pass()[^1];
+
+        Assert.Equal(new ShadowMapRect(new Vector2(-1f, 0f), new Vector2(1f, 0.5f)), third.Part);
+        Assert.Equal(drawn, third.Casters.ContainsKey(Mesh.Capsule));
     }
 
     public static TheoryData<string> Changes => ["light turns", "map size", "shadows off and on", "light off and on"];
@@ -118,10 +192,8 @@ public sealed class StaticShadowTests : IDisposable
                 break;
         }
 
-        _test.Step();
-
-        var map = Assert.Single(_backend.ShadowMaps);
-        Assert.Null(map.Clear);
+        var map = Assert.Single(Pass());
+        Assert.Null(map.Part);
         Assert.Equal([_seat.Transform.LocalToWorldMatrix], map.Casters[Mesh.Capsule]);
     }
 
@@ -136,15 +208,15 @@ public sealed class StaticShadowTests : IDisposable
         _test.Step();
 
         Assert.Equal(first, _backend.ShadowMaps[0].LightViewProjection);
-        Assert.NotNull(_backend.ShadowMaps[0].Clear);
+        Assert.NotNull(_backend.ShadowMaps[0].Part);
         _backend.Clear();
 
         _camera.Transform.Position += new Vector3(40f, 0f, 0f);
         _test.Step();
 
-        var moved = _backend.ShadowMaps[0];
+        var moved = Assert.Single(_backend.ShadowMaps);
         Assert.NotEqual(first, moved.LightViewProjection);
-        Assert.Null(moved.Clear);
+        Assert.Null(moved.Part);
         var ahead = Vector4.Transform(new Vector4(41f, 0f, 5f, 1f), moved.LightViewProjection);
         Assert.InRange(ahead.X, -1f, 1f);
         Assert.InRange(ahead.Y, -1f, 1f);
@@ -155,6 +227,29 @@ public sealed class StaticShadowTests : IDisposable
     [InlineData(-3)]
     public void An_interval_below_one_is_refused(int interval) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => Rendering.StaticShadowInterval = interval);
+
+    /// <summary>One frame's shadow maps.</summary>
+    private List<(Matrix4x4 LightViewProjection, int Size, Dictionary<Mesh, Matrix4x4[]> Casters, ShadowMapRect? Part)> Pass()
+    {
+        _backend.Clear();
+        _test.Step();
+        return [.. _backend.ShadowMaps];
+    }
+
+    private static ShadowMapRect Point(Vector3 world, in Matrix4x4 light)
+    {
+        var clip = Vector3.Transform(world, light);
+        return new ShadowMapRect(new Vector2(clip.X, clip.Y), new Vector2(clip.X, clip.Y));
+    }
+
+    /// <summary>The caster's outline in the map: the square round its bounding sphere, a texel of a 1024 map wider.</summary>
+    private static ShadowMapRect Outline(MeshRenderer caster, in Matrix4x4 light)
+    {
+        var (center, radius) = caster.Bounds;
+        var across = radius * new Vector2(new Vector3(light.M11, light.M21, light.M31).Length(), new Vector3(light.M12, light.M22, light.M32).Length());
+        var middle = Point(center, light).Min;
+        return new ShadowMapRect(middle - across, middle + across).Grow(2f / 1024);
+    }
 
     private MeshRenderer Caster(string name, Mesh mesh, Vector3 position)
     {
