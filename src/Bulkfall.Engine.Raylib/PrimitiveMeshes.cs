@@ -44,6 +44,10 @@ internal sealed class PrimitiveMeshes : IDisposable
     /// <summary>The mesh the shadow map draws for <paramref name="primitive"/>: the coarsest.</summary>
     public (Mesh Mesh, Matrix4x4 Offset) GetCoarse(PrimitiveType primitive) => _levels[(int)primitive][0];
 
+    /// <summary>True for the primitives that enclose a volume, so that from any side only their near faces show.</summary>
+    public static bool IsClosed(PrimitiveType primitive) =>
+        primitive is PrimitiveType.Cube or PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder;
+
     public void Dispose()
     {
         foreach (var levels in _levels)

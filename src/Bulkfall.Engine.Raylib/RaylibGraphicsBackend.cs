@@ -52,9 +52,20 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
         foreach (var batch in casters)
         {
+            // A closed mesh shadows as well from one side of its faces as from both, and culling the other side halves
+            // the triangles the rasterizer sets up: the round meshes keep the faces towards the light (the light's view
+            // keeps the world's handedness, so they are wound as GL's front faces), raylib's cube keeps its far faces.
+            if (PrimitiveMeshes.IsClosed(batch.Mesh.Primitive))
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+            else
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+
             var (gpuMesh, offset) = _meshes.GetCoarse(batch.Mesh.Primitive);
             var matrices = batch.LocalToWorld.Span;
             if (matrices.Length == 1)
@@ -68,6 +79,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         }
 
         // The light's pass ends as a camera's does, then the frame it interrupted is bound again.
+        Rlgl.DisableBackfaceCulling();
         ShadowMap.End();
         EndView();
         if (frame.Id == 0)
