@@ -40,11 +40,11 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
     public RaylibGraphicsBackend() => _programs = [.. _plain, .. _instanced];
 
     /// <inheritdoc/>
-    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, ShadowMapRect? part)
+    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowMapPart> parts)
     {
         Rlgl.DrawRenderBatchActive();
         var frame = (Id: Rlgl.GetActiveFramebuffer(), Width: Rlgl.GetFramebufferWidth(), Height: Rlgl.GetFramebufferHeight());
-        _shadowMap.Begin(mapSize, part);
+        _shadowMap.Begin(mapSize);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -52,30 +52,10 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.EnableDepthTest();
-        foreach (var batch in casters)
+        foreach (var part in parts)
         {
-            // A closed mesh shadows as well from one side of its faces as from both, and culling the other side halves
-            // the triangles the rasterizer sets up: the round meshes keep the faces towards the light (the light's view
-            // keeps the world's handedness, so they are wound as GL's front faces), raylib's cube keeps its far faces.
-            if (PrimitiveMeshes.IsClosed(batch.Mesh.Primitive))
-            {
-                Rlgl.EnableBackfaceCulling();
-            }
-            else
-            {
-                Rlgl.DisableBackfaceCulling();
-            }
-
-            var (gpuMesh, offset) = _meshes.GetCoarse(batch.Mesh.Primitive);
-            var matrices = batch.LocalToWorld.Span;
-            if (matrices.Length == 1)
-            {
-                Raylib_cs.Raylib.DrawMesh(gpuMesh, _shadowMap.Plain, Matrix4x4.Transpose(offset * matrices[0]));
-            }
-            else
-            {
-                Raylib_cs.Raylib.DrawMeshInstanced(gpuMesh, _shadowMap.Instanced, Transposed(matrices, offset), matrices.Length);
-            }
+            _shadowMap.Clear(part.Area);
+            DrawCasters(part.Casters.Span);
         }
 
         // The light's pass ends as a camera's does, then the frame it interrupted is bound again.
@@ -258,6 +238,36 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend
 
     /// <summary>One program per shading, in <see cref="Shading"/>'s order.</summary>
     private static ShaderProgram[] Programs(bool instanced) => [.. Enum.GetValues<Shading>().Select(shading => new ShaderProgram(shading, instanced))];
+
+    /// <summary>Draws the depth of <paramref name="casters"/> into the bound shadow map.</summary>
+    private void DrawCasters(ReadOnlySpan<ShadowCasterBatch> casters)
+    {
+        foreach (var batch in casters)
+        {
+            // A closed mesh shadows as well from one side of its faces as from both, and culling the other side halves
+            // the triangles the rasterizer sets up: the round meshes keep the faces towards the light (the light's view
+            // keeps the world's handedness, so they are wound as GL's front faces), raylib's cube keeps its far faces.
+            if (PrimitiveMeshes.IsClosed(batch.Mesh.Primitive))
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+            else
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+
+            var (gpuMesh, offset) = _meshes.GetCoarse(batch.Mesh.Primitive);
+            var matrices = batch.LocalToWorld.Span;
+            if (matrices.Length == 1)
+            {
+                Raylib_cs.Raylib.DrawMesh(gpuMesh, _shadowMap.Plain, Matrix4x4.Transpose(offset * matrices[0]));
+            }
+            else
+            {
+                Raylib_cs.Raylib.DrawMeshInstanced(gpuMesh, _shadowMap.Instanced, Transposed(matrices, offset), matrices.Length);
+            }
+        }
+    }
 
     /// <summary>The program of <paramref name="shading"/>; a pass without a shadow map shades its receivers as lit.</summary>
     private ShaderProgram ProgramFor(ShaderProgram[] programs, Shading shading) =>

@@ -26,12 +26,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>The depth texture, its id 0 before the first <see cref="Begin"/>.</summary>
     public Texture2D Depth { get; private set; }
 
-    /// <summary>
-    /// Binds the map (of <paramref name="size"/> texels a side, made or remade as needed) and clears its depth: all of
-    /// it when <paramref name="part"/> is null, else the texels that part touches, and only those are drawn until
-    /// <see cref="End"/>.
-    /// </summary>
-    public void Begin(int size, ShadowMapRect? part)
+    /// <summary>Binds the map, of <paramref name="size"/> texels a side, made or remade as needed.</summary>
+    public void Begin(int size)
     {
         if (Depth.Width != size)
         {
@@ -55,12 +51,25 @@ internal sealed unsafe class ShadowMap : IDisposable
 
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.Viewport(0, 0, size, size);
-        if (part is { } rect)
+    }
+
+    /// <summary>
+    /// Clears the bound map's depth: all of it when <paramref name="area"/> is null, else the texels that area touches,
+    /// and only those are drawn until the next clear or <see cref="End"/>.
+    /// </summary>
+    public void Clear(ShadowMapRect? area)
+    {
+        if (area is { } rect)
         {
+            var size = Depth.Width;
             var (x0, y0) = (Texel(rect.Min.X, size), Texel(rect.Min.Y, size));
             var (x1, y1) = (Texel(rect.Max.X, size), Texel(rect.Max.Y, size));
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
         }
 
         Rlgl.ClearScreenBuffers();

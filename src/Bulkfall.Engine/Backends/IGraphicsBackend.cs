@@ -12,13 +12,12 @@ namespace Bulkfall.Engine.Backends;
 public interface IGraphicsBackend : IDisposable
 {
     /// <summary>
-    /// Draws the depth of <paramref name="casters"/> seen from the light through <paramref name="lightViewProjection"/>
-    /// into a square shadow map of <paramref name="mapSize"/> pixels, for the camera pass that follows. The whole map
-    /// is cleared first when <paramref name="part"/> is null; otherwise only the texels that part touches are cleared and
-    /// drawn, and the rest keeps what earlier calls drew (the caller passes the same matrix and size, and every caster
-    /// that reaches into the part). A pass may make several calls.
+    /// Draws <paramref name="parts"/> of a square shadow map of <paramref name="mapSize"/> pixels, seen from the light
+    /// through <paramref name="lightViewProjection"/>, for the camera pass that follows: in turn, each part's texels are
+    /// cleared and its casters' depth drawn there alone (a part with no area is the whole map). The rest of the map keeps
+    /// what earlier calls drew; the caller passes the same matrix and size, and every caster that reaches into a part.
     /// </summary>
-    void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, ShadowMapRect? part);
+    void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowMapPart> parts);
 
     /// <summary>Starts a camera pass: clears if asked, sets the matrices and the light.</summary>
     void BeginView(in RenderView view);

@@ -7,7 +7,7 @@ namespace Bulkfall.Engine.Backends;
 public sealed class NullGraphicsBackend : IGraphicsBackend
 {
     /// <inheritdoc/>
-    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, ShadowMapRect? part)
+    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowMapPart> parts)
     {
     }
 

@@ -17,7 +17,9 @@ public sealed partial class RenderSystem
     /// </summary>
     private const float RegionSlack = 1.25f;
 
-    private readonly ShadowCasterQueue _casters = new();
+    // A pass draws at most two parts of the map: where the moving casters were and are, and a band.
+    private readonly ShadowCasterQueue[] _partCasters = [new(), new()];
+    private readonly ShadowMapPart[] _parts = new ShadowMapPart[2];
     private int _shadowMapSize = 1024;
     private float _shadowDistance = 50f;
     private bool _shadowsEnabled = true;
@@ -94,20 +96,26 @@ public sealed partial class RenderSystem
         var lightViewProjection = ShadowProjection.Compute(region.Center, region.Radius, light.Transform.Forward, _shadowMapSize);
         var redrawAll = _staticView != (lightViewProjection, _shadowMapSize) || _staticShadowInterval == 1;
         var moving = FindCasters(camera.CullingMask, lightViewProjection);
+        int count;
         if (redrawAll)
         {
-            DrawPart(lightViewProjection, null);
+            _parts[0] = Part(0, null);
+            count = 1;
             _staticView = (lightViewProjection, _shadowMapSize);
             _band = 0;
         }
         else
         {
             // Where the moving casters were and are now, then the next band of the still ones.
-            DrawPart(lightViewProjection, _movingArea.Union(moving));
-            DrawPart(lightViewProjection, Band(_band, _staticShadowInterval));
+            var movingArea = _movingArea.Union(moving);
+            count = movingArea.IsEmpty ? 0 : 1;
+            _parts[0] = Part(0, movingArea);
+            _parts[count] = Part(count, Band(_band, _staticShadowInterval));
+            count++;
             _band = (_band + 1) % _staticShadowInterval;
         }
 
+        _backend.DrawShadowMap(lightViewProjection, _shadowMapSize, _parts.AsSpan(0, count));
         _movingArea = moving;
         return lightViewProjection;
     }
@@ -143,28 +151,24 @@ public sealed partial class RenderSystem
     }
 
     /// <summary>
-    /// Clears <paramref name="part"/> of the map (null: all of it) and draws there every caster that reaches into it, so
-    /// the part ends as a whole redraw would leave it. The backend clears whole texels round the part, so casters within
-    /// a texel of it count.
+    /// The <paramref name="index"/>-th part of this pass: <paramref name="area"/> (null: all of the map) with every caster
+    /// that reaches into it, so the part ends as a whole redraw would leave it. The backend clears whole texels round the
+    /// area, so casters within a texel of it count.
     /// </summary>
-    private void DrawPart(in Matrix4x4 lightViewProjection, ShadowMapRect? part)
+    private ShadowMapPart Part(int index, ShadowMapRect? area)
     {
-        if (part is { IsEmpty: true })
-        {
-            return;
-        }
-
-        var reach = part?.Grow(2f / _shadowMapSize);
-        _casters.Clear();
+        var reach = area?.Grow(2f / _shadowMapSize);
+        var casters = _partCasters[index];
+        casters.Clear();
         foreach (var (renderer, footprint) in _castersInView)
         {
             if (reach is not { } rect || rect.Overlaps(footprint))
             {
-                renderer.CollectShadow(_casters);
+                renderer.CollectShadow(casters);
             }
         }
 
-        _backend.DrawShadowMap(lightViewProjection, _shadowMapSize, _casters.Batches(), part);
+        return new ShadowMapPart(area, casters.Batches());
     }
 
     /// <summary>The part of the map a sphere covers in the light's view (orthographic, so its outline is a circle).</summary>

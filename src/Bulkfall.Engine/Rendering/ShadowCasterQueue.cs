@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Bulkfall.Engine.Backends;
 
 namespace Bulkfall.Engine.Rendering;
@@ -9,7 +8,7 @@ namespace Bulkfall.Engine.Rendering;
 internal sealed class ShadowCasterQueue
 {
     private readonly Dictionary<Mesh, Buffer> _byMesh = [];
-    private readonly List<ShadowCasterBatch> _batches = [];
+    private ShadowCasterBatch[] _batches = new ShadowCasterBatch[8];
 
     public void Clear()
     {
@@ -38,18 +37,23 @@ internal sealed class ShadowCasterQueue
     }
 
     /// <summary>The batches of the meshes added since the last <see cref="Clear"/>; valid until the queue changes.</summary>
-    public ReadOnlySpan<ShadowCasterBatch> Batches()
+    public ReadOnlyMemory<ShadowCasterBatch> Batches()
     {
-        _batches.Clear();
+        var count = 0;
         foreach (var (mesh, buffer) in _byMesh)
         {
             if (buffer.Count > 0)
             {
-                _batches.Add(new ShadowCasterBatch(mesh, new ReadOnlyMemory<Matrix4x4>(buffer.Items, 0, buffer.Count)));
+                if (count == _batches.Length)
+                {
+                    Array.Resize(ref _batches, count * 2);
+                }
+
+                _batches[count++] = new ShadowCasterBatch(mesh, new ReadOnlyMemory<Matrix4x4>(buffer.Items, 0, buffer.Count));
             }
         }
 
-        return CollectionsMarshal.AsSpan(_batches);
+        return new ReadOnlyMemory<ShadowCasterBatch>(_batches, 0, count);
     }
 
     private sealed class Buffer

@@ -13,7 +13,7 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
 
     public List<(Mesh Mesh, Matrix4x4[] Matrices, Color Color, Shading Shading)> Instanced { get; } = [];
 
-    /// <summary>Each shadow map drawn: the light's matrix, the size, the casters' matrices by mesh, and the part cleared and drawn (null: all of it).</summary>
+    /// <summary>Each part of a shadow map drawn, in order: the light's matrix, the size, the casters' matrices by mesh, and the part (null: all of it).</summary>
     public List<(Matrix4x4 LightViewProjection, int Size, Dictionary<Mesh, Matrix4x4[]> Casters, ShadowMapRect? Part)> ShadowMaps { get; } = [];
 
     public List<(ParticleShape Shape, ParticleInstance[] Particles)> Particles { get; } = [];
@@ -21,15 +21,19 @@ public sealed class RecordingGraphicsBackend : IGraphicsBackend
     /// <summary>One word per call: "shadowmap", "begin", "mesh", "instanced", "particles", "end".</summary>
     public List<string> Calls { get; } = [];
 
-    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowCasterBatch> casters, ShadowMapRect? part)
+    public void DrawShadowMap(in Matrix4x4 lightViewProjection, int mapSize, ReadOnlySpan<ShadowMapPart> parts)
     {
-        var byMesh = new Dictionary<Mesh, Matrix4x4[]>();
-        foreach (var batch in casters)
+        foreach (var part in parts)
         {
-            byMesh.Add(batch.Mesh, batch.LocalToWorld.ToArray());
+            var byMesh = new Dictionary<Mesh, Matrix4x4[]>();
+            foreach (var batch in part.Casters.Span)
+            {
+                byMesh.Add(batch.Mesh, batch.LocalToWorld.ToArray());
+            }
+
+            ShadowMaps.Add((lightViewProjection, mapSize, byMesh, part.Area));
         }
 
-        ShadowMaps.Add((lightViewProjection, mapSize, byMesh, part));
         Calls.Add("shadowmap");
     }
 
