@@ -69,7 +69,7 @@ public sealed partial class RenderSystem
 
     /// <summary>
     /// Into how many bands the map is cut for the casters with <see cref="MeshRenderer.StaticShadowCaster"/>: each pass
-    /// redraws one band in turn, so a still caster's shadow is at most this many passes old; 4 by default, 1 redraws the
+    /// redraws one band in turn, so a still caster's shadow lags it by at most this many passes less one; 4 by default, 1 redraws the
     /// whole map every pass. The whole map is drawn at once when the light turns, the map's size or region changes, or
     /// shadows come back on.
     /// </summary>
