@@ -5,7 +5,8 @@ namespace Bulkfall.Engine.Core;
 /// <summary>The routines of a world, resumed once per frame in the order they were started.</summary>
 public sealed class RoutineScheduler
 {
-    private readonly List<Routine> _routines = [];
+    private readonly List<RoutineRun> _routines = [];
+    private readonly Stack<RoutineRun> _ended = [];
     private readonly Time _time;
 
     internal RoutineScheduler(Time time) => _time = time;
@@ -14,16 +15,17 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, body, _time);
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             owner.Log.Warning("routine not started: '{0}' is inactive", owner.SceneObject.Name);
-            routine.Stop();
-            return routine;
+            return default;
         }
 
-        _routines.Add(routine);
-        routine.Advance();
+        var run = _ended.TryPop(out var ended) ? ended : new RoutineRun(_time);
+        run.Begin(owner, body);
+        _routines.Add(run);
+        var routine = new Routine(run);
+        run.Advance();
         return routine;
     }
 
@@ -49,7 +51,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    /// <summary>Resumes every routine started before this pass whose wait is over.</summary>
+    /// <summary>Resumes every routine started before this pass whose wait is over; ended runs are kept for later routines.</summary>
     internal void ResumeAll()
     {
         var count = _routines.Count;
@@ -58,6 +60,20 @@ public sealed class RoutineScheduler
             _routines[i].Resume();
         }
 
-        _routines.RemoveAll(static r => r.IsDone);
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var run = _routines[i];
+            if (run.IsDone)
+            {
+                _ended.Push(run);
+            }
+            else
+            {
+                _routines[kept++] = run;
+            }
+        }
+
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 }

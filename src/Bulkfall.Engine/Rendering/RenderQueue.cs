@@ -22,7 +22,6 @@ internal sealed class RenderQueue
     private readonly Dictionary<DrawKey, InstanceGroup> _groups = [];
     private readonly List<InstanceGroup> _usedGroups = [];
     private readonly List<(ParticleShape Shape, ReadOnlyMemory<ParticleInstance> Particles)> _particles = [];
-    private readonly List<DrawKey> _staleGroups = [];
     private readonly Stack<InstanceGroup> _spareGroups = [];
     private Vector3 _eye;
     private int _frame;
@@ -34,24 +33,21 @@ internal sealed class RenderQueue
     public void BeginFrame()
     {
         _frame++;
+
+        // Removing while enumerating leaves a dictionary's enumerator valid.
         foreach (var (key, group) in _groups)
         {
             if (group.LastFrame < _frame - 1)
             {
-                _staleGroups.Add(key);
+                _groups.Remove(key);
+
+                // One still queued (no camera has drawn since) is left to the collector.
+                if (!group.Used)
+                {
+                    _spareGroups.Push(group);
+                }
             }
         }
-
-        foreach (var key in _staleGroups)
-        {
-            // One still queued (no camera has drawn since) is left to the collector.
-            if (_groups.Remove(key, out var stale) && !stale.Used)
-            {
-                _spareGroups.Push(stale);
-            }
-        }
-
-        _staleGroups.Clear();
     }
 
     /// <summary>Empties the queue for a camera at <paramref name="eye"/>.</summary>

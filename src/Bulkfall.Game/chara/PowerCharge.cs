@@ -13,6 +13,9 @@ public sealed class PowerCharge : Component
     [SerializeField]
     private ChargeLevel[] m_chargeLevel = [];
 
+    private AttackRoutine m_attackRoutine = new();
+    private Routine m_attack;
+
     /// <summary>The level table, as the content gives it.</summary>
     public IReadOnlyList<ChargeLevel> ChargeLevels => m_chargeLevel;
 
@@ -60,7 +63,13 @@ public sealed class PowerCharge : Component
             level.m_explodeParticle?.Play();
             if (level.m_attackCollider is { } attack)
             {
-                StartRoutine(AttackRoutine(attack));
+                // The kept routine runs again, unless the last attack is still on: a release within its two frames gets its own.
+                if (!m_attack.IsDone)
+                {
+                    m_attackRoutine = new AttackRoutine();
+                }
+
+                m_attack = StartRoutine(m_attackRoutine.Restart(attack));
             }
         }
 
@@ -85,12 +94,34 @@ public sealed class PowerCharge : Component
 
     private ChargeLevel? CurrentLevel => Level < m_chargeLevel.Length ? m_chargeLevel[Level] : null;
 
-    private static IEnumerator AttackRoutine(SceneObject a_attackCollider)
+    /// <summary>The attack routine: the attack volume on, two frames, the volume off.</summary>
+    private sealed class AttackRoutine : RoutineSteps
     {
-        a_attackCollider.SetActive(true);
-        yield return null;
-        yield return null;
-        a_attackCollider.SetActive(false);
+        private SceneObject? m_attackCollider;
+
+        public IEnumerator Restart(SceneObject a_attackCollider)
+        {
+            m_attackCollider = a_attackCollider;
+            return Restart();
+        }
+
+        protected override bool Step(int a_index, out object? a_yielded)
+        {
+            a_yielded = null;
+            switch (a_index)
+            {
+                case 0:
+                    m_attackCollider!.SetActive(true);
+                    return true;
+                case 1:
+                    return true;
+                case 2:
+                    m_attackCollider!.SetActive(false);
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 
     /// <summary>One level of the charge table.</summary>

@@ -49,6 +49,11 @@ public sealed class HudStatus : Component
     private int m_shownWaves = -1;
     private int m_shownLeft = -1;
 
+    // Every wave and count label of the stage, made when it is first seen, so that play makes no text.
+    private Stage? m_labelled;
+    private string[] m_waveLabels = [];
+    private string[] m_leftLabels = [];
+
     /// <summary>"STAGE n" as shown.</summary>
     public string StageLabel => m_stageText?.Value ?? "";
 
@@ -83,17 +88,18 @@ public sealed class HudStatus : Component
 
         if (manager.Stage is { Waves.Count: > 0 } stage)
         {
+            MakeLabels(stage);
             var index = Math.Min(stage.CurrentWaveIndex, stage.Waves.Count - 1);
             var wave = stage.CurrentWave ?? stage.Waves[0];
             if (Changed(ref m_shownWave, index + 1) | Changed(ref m_shownWaves, stage.Waves.Count))
             {
-                Show(m_waveText, string.Create(CultureInfo.InvariantCulture, $"WAVE {index + 1}/{stage.Waves.Count}"));
+                Show(m_waveText, m_waveLabels[index]);
             }
 
             var left = wave.m_enemyList.Count - wave.m_destroyEnemy.Count;
             if (Changed(ref m_shownLeft, left))
             {
-                Show(m_enemyText, string.Create(CultureInfo.InvariantCulture, $"{left} LEFT"));
+                Show(m_enemyText, left >= 0 && left < m_leftLabels.Length ? m_leftLabels[left] : LeftLabel(left));
             }
 
             PointAtHidden(manager, wave);
@@ -102,6 +108,32 @@ public sealed class HudStatus : Component
         if (manager.Player is { } player)
         {
             ShowPower(player.Power);
+        }
+    }
+
+    private static string LeftLabel(int left) => string.Create(CultureInfo.InvariantCulture, $"{left} LEFT");
+
+    private void MakeLabels(Stage stage)
+    {
+        if (ReferenceEquals(stage, m_labelled))
+        {
+            return;
+        }
+
+        m_labelled = stage;
+        var waves = stage.Waves.Count;
+        m_waveLabels = new string[waves];
+        var most = 0;
+        for (var i = 0; i < waves; i++)
+        {
+            m_waveLabels[i] = string.Create(CultureInfo.InvariantCulture, $"WAVE {i + 1}/{waves}");
+            most = Math.Max(most, stage.Waves[i].m_enemyList.Count);
+        }
+
+        m_leftLabels = new string[most + 1];
+        for (var left = 0; left <= most; left++)
+        {
+            m_leftLabels[left] = LeftLabel(left);
         }
     }
 

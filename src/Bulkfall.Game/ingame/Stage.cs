@@ -79,6 +79,7 @@ public sealed class Stage : Component
                 }
             }
 
+            wave.m_destroyEnemy.EnsureCapacity(wave.m_enemyList.Count);
             m_waveList.Add(wave);
             root.SetActive(false);
         }

@@ -175,6 +175,28 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_handle_of_an_ended_routine_stays_ended_when_a_later_routine_runs_on_what_it_left()
+    {
+        var old = _host.StartRoutine(Once());
+        _test.Step();
+        var count = 0;
+        var later = _host.StartRoutine(EveryFrame(() => count++));
+
+        old.Stop();
+        _test.Step(2);
+
+        Assert.True(old.IsDone);
+        Assert.False(later.IsDone);
+        Assert.NotEqual(old, later);
+        Assert.Equal(3, count);
+
+        static IEnumerator Once()
+        {
+            yield return null;
+        }
+    }
+
+    [Fact]
     public void An_exception_ends_only_its_routine_and_is_logged()
     {
         using var log = new LogCapture();

@@ -73,6 +73,21 @@ public sealed class SteadyFrameAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void SteadyFrames_OfRoutinesStartedAgainAndAgain_AllocateNothing()
+    {
+        using var test = new TestWorld();
+        var pulse = test.Create<Pulse>();
+
+        test.Step(WarmUpFrames);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        test.Step(MeasuredFrames);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(pulse.Ends > MeasuredFrames / 5);
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>Pushes its body towards the middle every step and switches its attack volume every few frames.</summary>
     public sealed class Crowd : Component
     {
@@ -106,5 +121,38 @@ public sealed class SteadyFrameAllocationTests
         protected override void OnCollisionStay(Collision collision) => Touches++;
 
         protected override void OnTriggerStay(Collider other) => InZone++;
+    }
+
+    /// <summary>Starts its kept two-frame routine again every third frame, once the last run has ended.</summary>
+    public sealed class Pulse : Component
+    {
+        private readonly TwoFrames _body = new();
+
+        public int Ends => _body.Ends;
+
+        protected override void Update()
+        {
+            if (World.Time.FrameCount % 3 == 0)
+            {
+                StartRoutine(_body.Restart());
+            }
+        }
+
+        private sealed class TwoFrames : RoutineSteps
+        {
+            public int Ends { get; private set; }
+
+            protected override bool Step(int index, out object? yielded)
+            {
+                yielded = null;
+                if (index < 2)
+                {
+                    return true;
+                }
+
+                Ends++;
+                return false;
+            }
+        }
     }
 }
