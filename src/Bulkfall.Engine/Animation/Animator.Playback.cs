@@ -104,13 +104,18 @@ public sealed partial class Animator
             return;
         }
 
+        BindingOf(clip).Apply(playback.ClipTime);
+    }
+
+    private ClipBinding BindingOf(AnimationClip clip)
+    {
         if (!_bindings.TryGetValue(clip, out var binding))
         {
             binding = new ClipBinding(clip, Transform);
             _bindings[clip] = binding;
         }
 
-        binding.Apply(playback.ClipTime);
+        return binding;
     }
 
     /// <summary>Fires the events of every pass between <paramref name="from"/> and the playback's time, each once.</summary>

@@ -123,6 +123,19 @@ public sealed partial class Animator : Component
             Log.Warning("animator on '{0}': speed {1} must be finite and not negative; using 1", SceneObject.Name, _speed);
             _speed = 1f;
         }
+
+        // The layers and their first clips' bindings are made as the animator wakes (with its scene, for a later wave's
+        // enemies), not at its first frame.
+        if (EnsureRunning())
+        {
+            for (var i = 0; i < _layers.Length; i++)
+            {
+                if (_layers[i].State.Clip is { } clip)
+                {
+                    BindingOf(clip);
+                }
+            }
+        }
     }
 
     /// <inheritdoc/>

@@ -18,7 +18,9 @@ internal sealed class PhysicsBody : ISlotted
     private const float AngularDamping = 0.005f;
 
     private readonly JitterWorld _world;
-    private readonly List<ColliderBase> _colliders = [];
+    // Room for the colliders a body usually carries from the start: a body made with its scene and woken later (a later
+    // wave's enemy) then takes its colliders without growing the list.
+    private readonly List<ColliderBase> _colliders = new(4);
     private Vector3 _syncedPosition;
     private Quaternion _syncedRotation;
     private readonly bool _planar;
@@ -33,18 +35,14 @@ internal sealed class PhysicsBody : ISlotted
         Body = world.CreateRigidBody();
         Body.Damping = (0f, AngularDamping);
         Body.Tag = this;
-        PushPose();
         if (rigidbody is null)
         {
+            PushPose();
             Body.MotionType = MotionType.Static;
             return;
         }
 
-        ApplySettings();
-        var (velocity, angularVelocity) = rigidbody.StoredVelocities;
-        Velocity = velocity;
-        AngularVelocity = angularVelocity;
-        UpdateMass();
+        Join();
     }
 
     public RigidBody Body { get; }
@@ -106,6 +104,30 @@ internal sealed class PhysicsBody : ISlotted
         _massDirty = true;
     }
 
+    /// <summary>Puts a rigid body's body into the simulation at its owner's pose, with its settings and the velocities it left with.</summary>
+    public void Join()
+    {
+        PushPose();
+        ApplySettings();
+        var (velocity, angularVelocity) = Rigidbody!.StoredVelocities;
+        Velocity = velocity;
+        AngularVelocity = angularVelocity;
+        UpdateMass();
+    }
+
+    /// <summary>
+    /// Takes a rigid body's body out of the simulation but keeps it, static and without shapes (so nothing meets it),
+    /// for when the rigid body is enabled again; its colliders must have been detached.
+    /// </summary>
+    public void Park()
+    {
+        var rigidbody = Rigidbody!;
+        rigidbody.StoreVelocities(Body.Velocity, Body.AngularVelocity);
+        rigidbody.Body = null;
+        rigidbody.ParkedBody = this;
+        Body.MotionType = MotionType.Static;
+    }
+
     /// <summary>Removes the body from the simulation; its colliders must have been detached.</summary>
     public void Remove()
     {
@@ -113,6 +135,7 @@ internal sealed class PhysicsBody : ISlotted
         {
             rigidbody.StoreVelocities(Body.Velocity, Body.AngularVelocity);
             rigidbody.Body = null;
+            rigidbody.ParkedBody = null;
         }
 
         _world.Remove(Body);

@@ -183,6 +183,20 @@ public sealed partial class PhysicsWorld
         return new ColliderTransformedShape(collider, collider.CreateShape(Vector3.One)!, translation, linear);
     }
 
+    /// <summary>
+    /// Builds the shape of a collider that leaves before it was ever placed (the enemies of a later wave, made with the
+    /// scene and switched off at once), kept for its return, so that waking it builds nothing.
+    /// </summary>
+    private void MakeSpareShape(ColliderBase collider)
+    {
+        var placement = Placement(collider, FindRigidbody(collider.SceneObject)?.SceneObject ?? collider.SceneObject);
+        if (!IsDegenerate(placement))
+        {
+            collider.SpareShape = (BuildShape(collider, placement), placement);
+            collider.SizeChanged = false;
+        }
+    }
+
     private void DetachShape(ColliderBase collider)
     {
         if (collider.Body is not { } body)

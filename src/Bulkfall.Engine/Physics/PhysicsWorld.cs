@@ -142,6 +142,16 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         }
 
         rigidbody.Sanitize();
+        if (rigidbody.ParkedBody is { } parked)
+        {
+            // Taken up again: a body made with its scene is not made again when its object wakes in play.
+            rigidbody.ParkedBody = null;
+            rigidbody.Body = parked;
+            parked.Join();
+            _bodies.Add(parked);
+            return;
+        }
+
         var body = new PhysicsBody(_jitter, rigidbody.SceneObject, rigidbody, _planar);
         rigidbody.Body = body;
         _bodies.Add(body);
@@ -160,7 +170,15 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             DetachShape(body.ColliderAt(i));
         }
 
-        RemoveBody(body);
+        if (rigidbody.IsDestroyed)
+        {
+            RemoveBody(body);
+        }
+        else
+        {
+            body.Park();
+            _bodies.Remove(body);
+        }
     }
 
     internal void Register(ColliderBase collider)
@@ -189,6 +207,11 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         }
 
         DetachShape(collider);
+        if (collider.SpareShape is null && !collider.IsDestroyed)
+        {
+            MakeSpareShape(collider);
+        }
+
         collider.IsTracked = false;
         _colliders.Remove(collider);
     }

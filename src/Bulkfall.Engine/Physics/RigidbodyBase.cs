@@ -68,6 +68,9 @@ public abstract class RigidbodyBase : Component
 
     internal PhysicsBody? Body { get; set; }
 
+    /// <summary>The body kept out of the simulation while the rigid body is disabled, taken up again when it is enabled.</summary>
+    internal PhysicsBody? ParkedBody { get; set; }
+
     /// <summary>True for 2D bodies, which live in the 2D physics world.</summary>
     internal abstract bool IsPlanar { get; }
 
@@ -119,6 +122,9 @@ public abstract class RigidbodyBase : Component
 
     /// <inheritdoc/>
     protected override void OnDisable() => PhysicsWorld.Find(SceneObject.World, IsPlanar)?.Unregister(this);
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => ParkedBody?.Remove();
 
     /// <summary>Changes the velocity by <paramref name="force"/> as <paramref name="mode"/> says; a kinematic body ignores it.</summary>
     private protected void Push(Vector3 force, ForceMode mode)

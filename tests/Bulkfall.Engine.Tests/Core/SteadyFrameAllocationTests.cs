@@ -53,6 +53,62 @@ public sealed class SteadyFrameAllocationTests
     }
 
     [Fact]
+    public void SteadyFrames_OfBodiesThatSleptFromTheStartWakingAndSleeping_AllocateNothing()
+    {
+        // As a later wave's enemies: made with the scene, switched off before any step, woken in play and gone again. They
+        // float apart, touching nothing: what the simulation's own contact tables do when new pairs meet is not ours.
+        using var f = new PhysicsFixture();
+        var firstWave = new List<Rigidbody>();
+        for (var i = 0; i < 8; i++)
+        {
+            firstWave.Add(f.Ball($"First{i}", new Vector3((i - 4) * 2f, 0.5f, -3f)));
+        }
+
+        var sleepers = new List<Rigidbody>();
+        for (var i = 0; i < 4; i++)
+        {
+            var sleeper = f.Ball($"Sleeper{i}", new Vector3(i * 2f, 5f, 3f));
+            sleeper.UseGravity = false;
+            sleeper.SceneObject.SetActive(false);
+            sleepers.Add(sleeper);
+        }
+
+        var awake = 0;
+        var before = 0L;
+        for (var frame = 0; frame < WarmUpFrames + MeasuredFrames; frame++)
+        {
+            if (frame == WarmUpFrames)
+            {
+                before = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            if (frame == WarmUpFrames / 2)
+            {
+                firstWave.ForEach(EngineObject.Destroy);
+            }
+
+            if (frame >= WarmUpFrames && frame % 50 == 0)
+            {
+                var wake = !sleepers[0].SceneObject.ActiveSelf;
+                foreach (var sleeper in sleepers)
+                {
+                    sleeper.SceneObject.SetActive(wake);
+                }
+
+                awake += wake ? 1 : 0;
+            }
+
+            f.Step();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(awake >= 3);
+        Assert.All(sleepers, sleeper => Assert.Equal(5f, sleeper.Transform.Position.Y, 1e-3f));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void SteadyFrames_OfALoopingClipWithEvents_AllocateNothing()
     {
         using var fixture = new AnimatorFixture();
