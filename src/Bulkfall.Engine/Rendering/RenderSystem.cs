@@ -74,6 +74,9 @@ public sealed partial class RenderSystem : IWorldSystem
     /// <inheritdoc/>
     void IWorldSystem.Run() => Render();
 
+    /// <summary>How many times <see cref="Render"/> has run.</summary>
+    internal int FramesDrawn { get; private set; }
+
     /// <summary>The draw calls the last <see cref="Render"/> handed to the backend, over all cameras.</summary>
     public int DrawCalls { get; private set; }
 
@@ -81,11 +84,9 @@ public sealed partial class RenderSystem : IWorldSystem
     public void Render()
     {
         DrawCalls = 0;
-        foreach (var renderer in _renderers)
-        {
-            renderer.IsVisible = false;
-        }
 
+        // Every renderer counts as not drawn in this frame until a camera draws it.
+        FramesDrawn++;
         SortCameras();
         _queue.BeginFrame();
         foreach (var camera in _cameraOrder)
@@ -112,6 +113,8 @@ public sealed partial class RenderSystem : IWorldSystem
         if (renderer.RenderIndex < 0)
         {
             renderer.RenderIndex = _renderers.Count;
+            renderer.DrawnBy = this;
+            renderer.DrawnIn = FramesDrawn - 1;
             _renderers.Add(renderer);
         }
     }
@@ -129,7 +132,7 @@ public sealed partial class RenderSystem : IWorldSystem
         last.RenderIndex = index;
         _renderers.RemoveAt(_renderers.Count - 1);
         renderer.RenderIndex = -1;
-        renderer.IsVisible = false;
+        renderer.DrawnBy = null;
     }
 
     private void SortCameras()
@@ -158,7 +161,9 @@ public sealed partial class RenderSystem : IWorldSystem
         _visible.Clear();
         foreach (var renderer in _renderers)
         {
-            if (renderer.IsActiveAndEnabled && (mask & (1 << (renderer.SceneObject.Layer & 31))) != 0 && renderer.IsInView(frustum))
+            // The view first: most renderers a camera leaves out are out of its view, and that test reads only the
+            // renderer and its transform, not its object.
+            if (renderer.IsInView(frustum) && renderer.IsActiveAndEnabled && (mask & (1 << (renderer.SceneObject.Layer & 31))) != 0)
             {
                 _visible.Add(renderer);
             }
@@ -169,7 +174,7 @@ public sealed partial class RenderSystem : IWorldSystem
         {
             foreach (var renderer in _visible)
             {
-                renderer.IsVisible = true;
+                renderer.DrawnIn = FramesDrawn;
                 NotifyWillRender(renderer.SceneObject);
             }
 

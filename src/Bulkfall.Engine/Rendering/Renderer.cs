@@ -15,10 +15,16 @@ public abstract class Renderer : Component
     }
 
     /// <summary>True when at least one camera drew this renderer in the last drawn frame.</summary>
-    public bool IsVisible { get; internal set; }
+    public bool IsVisible => DrawnBy is { } system && DrawnIn == system.FramesDrawn;
 
     /// <summary>Position in the render system's list, or −1 when not on it.</summary>
     internal int RenderIndex { get; set; } = -1;
+
+    /// <summary>The render system it is on, or null when on none.</summary>
+    internal RenderSystem? DrawnBy { get; set; }
+
+    /// <summary>That system's <see cref="RenderSystem.FramesDrawn"/> when a camera last drew this renderer.</summary>
+    internal int DrawnIn { get; set; }
 
     /// <inheritdoc/>
     protected override void OnEnable() => World.Rendering.Add(this);

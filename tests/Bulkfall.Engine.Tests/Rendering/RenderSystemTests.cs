@@ -142,6 +142,32 @@ public sealed class RenderSystemTests : IDisposable
         Assert.False(outside.IsVisible);
     }
 
+    [Theory]
+    [InlineData("disabled", 0)]
+    [InlineData("its object deactivated", 0)]
+    [InlineData("disabled and enabled again", 0)]
+    [InlineData("moved behind the camera", 1)]
+    [InlineData("left as it is", 1)]
+    public void A_renderer_drawn_once_is_visible_until_it_leaves_the_list_or_a_frame_draws_it_no_more(string change, int framesAfter)
+    {
+        AddCamera();
+        var renderer = AddCube("Cube", new Vector3(0f, 0f, 5f), Color.White);
+        _test.Step();
+        Assert.True(renderer.IsVisible);
+
+        switch (change)
+        {
+            case "disabled": renderer.Enabled = false; break;
+            case "its object deactivated": renderer.SceneObject.SetActive(false); break;
+            case "disabled and enabled again": renderer.Enabled = false; renderer.Enabled = true; break;
+            case "moved behind the camera": renderer.Transform.LocalPosition = new Vector3(0f, 0f, -5f); break;
+        }
+
+        _test.Step(framesAfter);
+
+        Assert.Equal(change == "left as it is", renderer.IsVisible);
+    }
+
     [Fact]
     public void A_wider_picture_draws_the_scene_beside_the_screen_and_keeps_the_screens_part_and_projection()
     {
