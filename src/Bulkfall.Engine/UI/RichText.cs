@@ -42,12 +42,13 @@ public static class RichText
             return;
         }
 
-        var colors = new Stack<Color>();
+        // Made at the first colour that opens: a label with a bare '<' (an arrow) needs none.
+        Stack<Color>? colors = null;
         var start = 0;
         var i = 0;
         while (i < text.Length)
         {
-            if (text[i] != '<' || !TryReadTag(text, i, colors.Count > 0, out var end, out var opened))
+            if (text[i] != '<' || !TryReadTag(text, i, colors is { Count: > 0 }, out var end, out var opened))
             {
                 i++;
                 continue;
@@ -56,11 +57,11 @@ public static class RichText
             Add(spans, text, start, i, colors);
             if (opened is { } color)
             {
-                colors.Push(color);
+                (colors ??= new Stack<Color>()).Push(color);
             }
             else
             {
-                colors.Pop();
+                colors!.Pop();
             }
 
             i = start = end;

@@ -40,6 +40,24 @@ public sealed class RichTextTests
         Assert.Equal(expected, spans);
     }
 
+    [Theory]
+    [InlineData("12")]
+    [InlineData("<")]                   // an arrow glyph
+    [InlineData("1 < 2 </color>")]      // no tag that can be read
+    public void Parse_OfATextWithNoColour_KeepsTheTextAsItsOneSpanAndAllocatesNothing(string text)
+    {
+        var spans = new List<TextSpan>(1);
+        RichText.Parse(text, spans);
+        spans.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        RichText.Parse(text, spans);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(text, Assert.Single(spans).Text);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void StripTags_KeepsUnreadableTags() =>
         Assert.Equal("x y <color=nope>z", RichText.StripTags("<color=red>x</color> y <color=nope>z"));
