@@ -8,7 +8,7 @@ namespace Bulkfall.Engine.Raylib;
 /// Sound through raylib's audio device. Every voice streams its clip from the file (WAV or OGG), so a
 /// voice can seek, report its position and loop; a voice that plays the same clip again reuses its stream.
 /// </summary>
-/// <remarks>Open the device first (<see cref="TryOpenDevice(Logger)"/>); disposing frees every stream and closes the device.</remarks>
+/// <remarks>Open the device first (<see cref="TryOpenDevice"/>); disposing frees every stream and closes the device.</remarks>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
     private readonly OwnedResources<RaylibVoice> _voices = new();
@@ -18,17 +18,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
     }
 
-    /// <summary>Opens the default sound device; null (after one warning to <paramref name="log"/>) when there is none, so the game runs silent.</summary>
-    public static RaylibAudioBackend? TryOpenDevice(Logger log)
+    /// <summary>Opens the default sound device; null when there is none, so the game runs silent. Any thread may open it.</summary>
+    public static RaylibAudioBackend? TryOpenDevice()
     {
         InitAudioDevice();
-        if (IsAudioDeviceReady())
-        {
-            return new RaylibAudioBackend();
-        }
-
-        log.Warning("no sound device is ready: the game runs silent");
-        return null;
+        return IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
     }
 
     /// <inheritdoc/>

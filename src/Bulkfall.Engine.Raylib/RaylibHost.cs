@@ -73,10 +73,14 @@ public sealed class RaylibHost : IDisposable
         world.Rendering.Backend = _graphics;
         world.Rendering.CamerasDrawn += _target.ShowScene;
         world.CanvasRenderer = _canvas;
-        _audio = RaylibAudioBackend.TryOpenDevice(world.Log);
+        _audio = _window.TakeSound();
         if (_audio is not null)
         {
             world.Audio.Backend = _audio;
+        }
+        else
+        {
+            world.Log.Warning("no sound device is ready: the game runs silent");
         }
 
         FitViewport();
