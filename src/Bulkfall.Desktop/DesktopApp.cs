@@ -198,18 +198,17 @@ internal sealed class DesktopApp
     {
         using var world = new World(log: _log);
 
-        // Making the window and its GL context is the longest step before the first frame: meanwhile workers open the
-        // data folder and read the first scene's files once, to have the readers ready.
-        var dataFolder = Task.Run(() => OpenDataFolder(world));
+        // Opening the data folder and making the window and its GL context are the longest steps before the first frame:
+        // meanwhile a worker reads the first scene's files once, to have the readers ready.
         var readers = GameSetup.PrepareReaders();
-        using var opened = OpenWindowWhile(dataFolder, readers);
-        readers.Wait();
-        if (dataFolder.GetAwaiter().GetResult() is not { } settings)
+        if (OpenDataFolder(world) is not { } settings)
         {
             return Failure;
         }
 
         var window = WithFontAndIcon(RememberedWindow.Open(settings, _options), settings);
+        using var opened = RaylibWindow.Open(window);
+        readers.Wait();
         using var host = new RaylibHost(world, window, opened) { Stats = NewStats(), PausesInBackground = !_options.Unattended };
         Configure(world, settings);
         using var writer = SettingsWriter.Attach(world, DataFolders.Resolve(_options.DataDirectory, _environment).Settings);
@@ -225,24 +224,6 @@ internal sealed class DesktopApp
         var code = report is not null ? ReportBot(report) : saved ? Success : Failure;
         ReportStats(host.Stats);
         return code;
-    }
-
-    // A window that cannot be made still lets the workers finish with the world before the world goes.
-    private static RaylibWindow OpenWindowWhile(params Task[] workers)
-    {
-        try
-        {
-            return RaylibWindow.Open(new WindowOptions().Title);
-        }
-        catch (InvalidOperationException)
-        {
-            foreach (var worker in workers)
-            {
-                Task.WaitAny(worker);
-            }
-
-            throw;
-        }
     }
 
     // Room for the frames asked for, so recording them allocates nothing that the line would count.

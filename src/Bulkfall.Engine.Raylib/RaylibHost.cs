@@ -51,8 +51,7 @@ public sealed class RaylibHost : IDisposable
 
         // Found and rasterised on a worker while the window opens and the first scene loads.
         var font = RaylibCanvasRenderer.StartFont(options.FontFile, world.Log);
-        _window = window ?? RaylibWindow.Open(options.Title);
-        SetWindowTitle(options.Title);
+        _window = window ?? RaylibWindow.Open(options);
         Windowed = Place(options);
         SetWindowSize(Windowed.Width, Windowed.Height);
         SetWindowPosition(Windowed.X, Windowed.Y);

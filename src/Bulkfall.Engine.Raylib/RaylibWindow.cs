@@ -1,4 +1,3 @@
-using Bulkfall.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -21,16 +20,18 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>True until the window is closed.</summary>
     public bool IsOpen { get; private set; } = true;
 
-    /// <summary>Opens a hidden window titled <paramref name="title"/> and the sound device; needs a display.</summary>
+    /// <summary>Opens a hidden window of the size and title of <paramref name="options"/>, and the sound device; needs a display.</summary>
+    /// <remarks>Made at its size at once: raylib takes a later change of size before the window is shown for no change.</remarks>
     /// <exception cref="InvalidOperationException">The window or its GL context could not be made.</exception>
-    public static RaylibWindow Open(string title)
+    public static RaylibWindow Open(WindowOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
         SetTraceLogLevel(TraceLogLevel.Warning);
         var sound = Task.Run(RaylibAudioBackend.TryOpenDevice);
 
         // Hidden until placed: the monitors are known only once the window exists.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
-        InitWindow(ReferenceScreen.Width, ReferenceScreen.Height, title);
+        InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
             sound.Result?.Dispose();
