@@ -28,6 +28,9 @@ public sealed class RaylibHost : IDisposable
 {
     private const int DefaultFrameRate = 60;
 
+    // The first frames open the first scene and start what waits on the clock; the GL warm-up comes after them.
+    private const int WarmUpFromFrame = 2;
+
     private readonly World _world;
     private readonly LetterboxTarget _target = new();
     private readonly RaylibGraphicsBackend _graphics;
@@ -37,6 +40,7 @@ public sealed class RaylibHost : IDisposable
     private readonly List<bool> _pointerChanges = [];
     private readonly AutoRenderScale _autoScale;
     private readonly RaylibWindow _window;
+    private GpuWarmUp? _warmUp;
     private bool _disposed;
 
     /// <summary>
@@ -72,6 +76,7 @@ public sealed class RaylibHost : IDisposable
         world.Rendering.Backend = _graphics;
         world.Rendering.CamerasDrawn += _target.ShowScene;
         world.CanvasRenderer = _canvas;
+        _warmUp = new GpuWarmUp(_graphics, world.Rendering);
         _audio = _window.TakeSound();
         if (_audio is not null)
         {
@@ -210,6 +215,11 @@ public sealed class RaylibHost : IDisposable
             // A frame that reads or activates a scene is followed by the next at once, so loads take frames, not frame times.
             if (!loading && !_world.Scenes.IsLoading)
             {
+                if (drawn && frames >= WarmUpFromFrame)
+                {
+                    WarmUpInSpareTime(clock, frameStart);
+                }
+
                 wait.Until(frameStart + TimeSpan.FromSeconds(FrameBudget));
             }
 
@@ -300,6 +310,7 @@ public sealed class RaylibHost : IDisposable
         _audio?.Dispose();
         _pointerButton?.Dispose();
         _canvas.Dispose();
+        _warmUp?.Dispose();
         _graphics.Dispose();
         _target.Dispose();
         _window.Dispose();
@@ -352,6 +363,22 @@ public sealed class RaylibHost : IDisposable
         if (_autoScale.Scale != scale && _world.Rendering.RenderScale is null)
         {
             _world.Log.Info("render scale {0} (automatic)", _autoScale.Scale);
+        }
+    }
+
+    // One step of the GL warm-up when the frame has time left, until it is done.
+    private void WarmUpInSpareTime(Stopwatch clock, TimeSpan frameStart)
+    {
+        if (_warmUp is null || FrameBudget - (clock.Elapsed - frameStart).TotalSeconds <= 0)
+        {
+            return;
+        }
+
+        _warmUp.DrawNext();
+        if (_warmUp.IsDone)
+        {
+            _warmUp.Dispose();
+            _warmUp = null;
         }
     }
 
