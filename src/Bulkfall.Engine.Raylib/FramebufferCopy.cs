@@ -4,7 +4,8 @@ namespace Bulkfall.Engine.Raylib;
 
 /// <summary>
 /// Copies a rectangle of one framebuffer's colour or depth into another at the same size, through raylib's own GL
-/// entry: a software renderer copies memory far faster than it draws a quad over the same pixels.
+/// entry: a software renderer copies memory far faster than it draws a quad over the same pixels; or its colour
+/// filtered to another size, which costs such a renderer less than a filtered quad too.
 /// </summary>
 internal static partial class FramebufferCopy
 {
@@ -23,6 +24,18 @@ internal static partial class FramebufferCopy
         Rlgl.BindFramebuffer(ReadFramebuffer, source);
         Rlgl.BindFramebuffer(DrawFramebuffer, destination);
         Blit(sourceX, sourceY, width, height, x, y, width, height, buffers);
+        Rlgl.BindFramebuffer(Framebuffer, destination);
+    }
+
+    /// <summary>Copies the colour of all of <paramref name="source"/>'s <paramref name="sourceWidth"/> × <paramref name="sourceHeight"/>
+    /// pixels onto the <paramref name="width"/> × <paramref name="height"/> rectangle at (<paramref name="x"/>, <paramref name="y"/>)
+    /// of <paramref name="destination"/>, filtered linearly; the destination is left bound.</summary>
+    public static void Scale(uint source, int sourceWidth, int sourceHeight, uint destination, int x, int y, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, source);
+        Rlgl.BindFramebuffer(DrawFramebuffer, destination);
+        GlLibrary.BlitColorLinear(sourceWidth, sourceHeight, x, y, width, height);
         Rlgl.BindFramebuffer(Framebuffer, destination);
     }
 

@@ -4,7 +4,7 @@ namespace Bulkfall.Engine.Raylib;
 
 /// <summary>
 /// The few OpenGL calls raylib does not pass on, asked of the system's GL library, which serves the context raylib
-/// made current: the renderer's name, the comparison state of a depth texture and a clear of every buffer.
+/// made current: the renderer's name, the comparison state of a depth texture, a clear of every buffer and a filtered blit.
 /// </summary>
 internal static unsafe class GlLibrary
 {
@@ -17,6 +17,7 @@ internal static unsafe class GlLibrary
     private const uint ColorBufferBit = 0x4000;
     private const uint DepthBufferBit = 0x0100;
     private const uint StencilBufferBit = 0x0400;
+    private const uint Linear = 0x2601;
 
     private static readonly nint Handle = Load();
 
@@ -52,6 +53,18 @@ internal static unsafe class GlLibrary
         var clear = (delegate* unmanaged<uint, void>)(Export("glClear") ?? throw new InvalidOperationException("the system's OpenGL library has no glClear"));
         Raylib_cs.Rlgl.ClearColor(color.R, color.G, color.B, color.A);
         clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+    }
+
+    /// <summary>
+    /// Copies the colour of the <paramref name="sourceWidth"/> × <paramref name="sourceHeight"/> rectangle at the origin of
+    /// the bound read framebuffer onto the <paramref name="width"/> × <paramref name="height"/> one at
+    /// (<paramref name="x"/>, <paramref name="y"/>) of the bound draw framebuffer, filtered linearly.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The GL library is not there.</exception>
+    public static void BlitColorLinear(int sourceWidth, int sourceHeight, int x, int y, int width, int height)
+    {
+        var blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)(Export("glBlitFramebuffer") ?? throw new InvalidOperationException("the system's OpenGL library has no glBlitFramebuffer"));
+        blit(0, 0, sourceWidth, sourceHeight, x, y, x + width, y + height, ColorBufferBit, Linear);
     }
 
     private static nint? Export(string name) => Handle != 0 && NativeLibrary.TryGetExport(Handle, name, out var export) ? export : null;

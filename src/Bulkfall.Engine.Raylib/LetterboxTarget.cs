@@ -86,8 +86,12 @@ internal sealed class LetterboxTarget : IDisposable
     {
         if (!Direct)
         {
-            // The bars round the picture.
-            GlLibrary.Clear(Raylib_cs.Color.Black);
+            // The bars round the picture; a picture over all of the window covers every pixel a clear would set.
+            if (PicturePixels != (GetRenderWidth(), GetRenderHeight()))
+            {
+                GlLibrary.Clear(Raylib_cs.Color.Black);
+            }
+
             BeginTextureMode(_target);
         }
 
@@ -95,7 +99,7 @@ internal sealed class LetterboxTarget : IDisposable
         _drawingScene = true;
     }
 
-    /// <summary>Ends the scene begun last and shows it in its place in the window (render textures are stored upside down); once a frame, whichever comes first.</summary>
+    /// <summary>Ends the scene begun last and shows it in its place in the window; once a frame, whichever comes first.</summary>
     public void ShowScene()
     {
         if (!_drawingScene)
@@ -117,15 +121,9 @@ internal sealed class LetterboxTarget : IDisposable
             return;
         }
 
-        // Opaque, as the scene is: blending would darken it where its transparent draws left alpha under 1, and a
-        // software renderer pays to read back every window pixel under the quad.
-        var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
-        var destination = new Rectangle(Picture.X, Picture.Y, Picture.Width, Picture.Height);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        // Opaque, as the scene is: blending would darken it where its transparent draws left alpha under 1.
+        var (x, y) = PictureCorner();
+        FramebufferCopy.Scale(_target.Id, texture.Width, texture.Height, 0, x, y, PicturePixels.Width, PicturePixels.Height);
     }
 
     /// <summary>Keeps a copy of the picture now in the window, scene and interface, for <see cref="Save"/>.</summary>
