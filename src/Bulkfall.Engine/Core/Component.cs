@@ -24,12 +24,25 @@ public abstract class Component : EngineObject
 {
     private bool _enabled = true;
     private CallbackSlots _callbackSlots;
+    private SceneObject _sceneObject = null!;
+
+    // Kept beside the object: culling and drawing read the transforms of thousands of renderers a frame, and going
+    // through the object first costs a read of memory that is seldom in the cache.
+    private Transform _transform = null!;
 
     /// <summary>The object this component is attached to.</summary>
-    public SceneObject SceneObject { get; internal set; } = null!;
+    public SceneObject SceneObject
+    {
+        get => _sceneObject;
+        internal set
+        {
+            _sceneObject = value;
+            _transform = value.Transform;
+        }
+    }
 
     /// <summary>The placement of <see cref="SceneObject"/>.</summary>
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => _transform;
 
     /// <summary>The log of this component's world (<see cref="Logger.Unowned"/> while it is in none).</summary>
     /// <remarks>So a component's <c>Log.Warning(…)</c> goes to its own world's log.</remarks>
