@@ -199,8 +199,8 @@ internal sealed class DesktopApp
         using var world = new World(log: _log);
 
         // Opening the data folder and making the window and its GL context are the longest steps before the first frame:
-        // meanwhile a worker reads the first scene's files once, to have the readers ready.
-        var readers = GameSetup.PrepareReaders();
+        // meanwhile a worker reads the first scene's files once and steps a few bodies, to have their code ready.
+        var warmUp = GameSetup.WarmUp();
         if (OpenDataFolder(world) is not { } settings)
         {
             return Failure;
@@ -208,7 +208,7 @@ internal sealed class DesktopApp
 
         var window = WithFontAndIcon(RememberedWindow.Open(settings, _options), settings);
         using var opened = RaylibWindow.Open(window);
-        readers.Wait();
+        warmUp.Wait();
         using var host = new RaylibHost(world, window, opened) { Stats = NewStats(), PausesInBackground = !_options.Unattended };
         Configure(world, settings);
         using var writer = SettingsWriter.Attach(world, DataFolders.Resolve(_options.DataDirectory, _environment).Settings);

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Bulkfall.Engine.Content;
 using Bulkfall.Engine.Core;
+using Bulkfall.Engine.Physics;
 using Bulkfall.Engine.Platform.Devices;
 using Bulkfall.Game.ads;
 using Bulkfall.Game.app;
@@ -54,12 +56,14 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// Starts reading the boot scene's files once, on a worker, in a world of its own that is then thrown away, so that
-    /// the game's first read finds the content readers' type lookups, contracts and compiled code ready (for the time
-    /// a window takes to open). Wait for it before the game's world reads anything: the readers' caches are not shared
-    /// safely with a read running at the same time. A broken file is not reported here but by the game's own read.
+    /// Starts a worker that, in a world of its own thrown away after, reads the boot scene's files once and drops a
+    /// ball, a capsule and a box onto a floor for a few physics steps, so that the game's first read and the first steps
+    /// with contacts find the content readers' type lookups and contracts and the physics' compiled code ready (for the
+    /// time a window takes to open, and the boot routine's wait). Wait for it before the game's world reads anything:
+    /// the readers' caches are not shared safely with a read running at the same time. A broken file is not reported
+    /// here but by the game's own read.
     /// </summary>
-    public static Task PrepareReaders() => Task.Run(() =>
+    public static Task WarmUp() => Task.Run(() =>
     {
         using var scratch = new World();
         try
@@ -70,7 +74,27 @@ public static class GameSetup
         {
             // Nothing of the scratch read is kept; the game's load reads the scene again and says what is wrong with it.
         }
+
+        DropOntoFloor(scratch);
     });
+
+    private static void DropOntoFloor(World world)
+    {
+        world.CreateObject("Floor").AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
+        var x = -2f;
+        foreach (var shape in new[] { typeof(SphereCollider), typeof(CapsuleCollider), typeof(BoxCollider) })
+        {
+            var body = world.CreateObject(shape.Name);
+            body.Transform.Position = new Vector3(x += 1.5f, 1f, 0f);
+            body.AddComponent(shape);
+            body.AddComponent<Rigidbody>();
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            world.Step(Time.FixedStep);
+        }
+    }
 
     // The file is read and checked when the scene loads, so a broken scene file fails that load, not start-up; read
     // ahead, it only lands in the resource cache earlier.
