@@ -22,7 +22,7 @@ internal sealed class RenderQueue
     private readonly Dictionary<DrawKey, InstanceGroup> _groups = [];
     private readonly List<InstanceGroup> _usedGroups = [];
     private readonly List<(ParticleShape Shape, ReadOnlyMemory<ParticleInstance> Particles)> _particles = [];
-    private readonly Stack<InstanceGroup> _spareGroups = [];
+    private InstanceGroup? _spareGroups; // dropped groups, linked through NextSpare: keeping them allocates nothing
     private Vector3 _eye;
     private int _frame;
 
@@ -44,7 +44,8 @@ internal sealed class RenderQueue
                 // One still queued (no camera has drawn since) is left to the collector.
                 if (!group.Used)
                 {
-                    _spareGroups.Push(group);
+                    group.NextSpare = _spareGroups;
+                    _spareGroups = group;
                 }
             }
         }
@@ -142,8 +143,9 @@ internal sealed class RenderQueue
     {
         if (!_groups.TryGetValue(key, out var group))
         {
-            group = _spareGroups.TryPop(out var spare) ? spare : new InstanceGroup();
-            group.Key = key;
+            group = _spareGroups ?? new InstanceGroup();
+            _spareGroups = group.NextSpare;
+            (group.Key, group.NextSpare) = (key, null);
             _groups[key] = group;
         }
 
@@ -178,5 +180,7 @@ internal sealed class RenderQueue
 
         /// <summary>The squared distance from the eye of the nearest copy queued in this pass.</summary>
         public float Nearest { get; set; }
+
+        public InstanceGroup? NextSpare { get; set; }
     }
 }

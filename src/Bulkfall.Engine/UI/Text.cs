@@ -16,7 +16,7 @@ public sealed class Text : Graphic, ILayoutElement
     private static readonly NullCanvasRenderer DetachedMeasure = new();
 
     private readonly TextLayout _layout = new();
-    private readonly List<TextSpan> _spans = [];
+    private readonly List<TextSpan> _spans = new(1);
 
     [SerializeField]
     private string _text = string.Empty;

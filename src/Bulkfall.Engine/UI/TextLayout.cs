@@ -10,8 +10,10 @@ namespace Bulkfall.Engine.UI;
 /// </summary>
 internal sealed class TextLayout
 {
-    private readonly List<Run> _runs = [];
-    private readonly List<float> _lineWidths = [];
+    // Room for one line of one run from the start, as most labels show (a number, a glyph): a label first shown in
+    // play then lays out without growing its lists.
+    private readonly List<Run> _runs = new(1);
+    private readonly List<float> _lineWidths = new(1);
     private ICanvasRenderer _renderer = null!;
     private float _fontSize;
     private float _wrapWidth;
