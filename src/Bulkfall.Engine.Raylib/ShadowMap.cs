@@ -62,10 +62,10 @@ internal sealed unsafe class ShadowMap : IDisposable
         if (area is { } rect)
         {
             var size = Depth.Width;
-            var (x0, y0) = (Texel(rect.Min.X, size), Texel(rect.Min.Y, size));
-            var (x1, y1) = (Texel(rect.Max.X, size), Texel(rect.Max.Y, size));
+            var (x0, y0) = (First(rect.Min.X, size), First(rect.Min.Y, size));
+            var (x1, y1) = (Past(rect.Max.X, size), Past(rect.Max.Y, size));
             Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+            Rlgl.Scissor(x0, y0, Math.Max(x1 - x0, 0), Math.Max(y1 - y0, 0));
         }
         else
         {
@@ -85,8 +85,13 @@ internal sealed unsafe class ShadowMap : IDisposable
         Unload(Instanced);
     }
 
-    /// <summary>The texel column (or row) at clip-space <paramref name="ndc"/>, kept on the map.</summary>
-    private static int Texel(float ndc, int size) => Math.Min((int)((Math.Clamp(ndc, -1f, 1f) + 1f) * 0.5f * size), size - 1);
+    /// <summary>The first texel column (or row) that reaches past clip-space <paramref name="ndc"/>, kept on the map.</summary>
+    private static int First(float ndc, int size) => (int)MathF.Floor(InTexels(ndc, size));
+
+    /// <summary>One past the last texel column (or row) that starts before clip-space <paramref name="ndc"/>, kept on the map.</summary>
+    private static int Past(float ndc, int size) => (int)MathF.Ceiling(InTexels(ndc, size));
+
+    private static float InTexels(float ndc, int size) => (Math.Clamp(ndc, -1f, 1f) + 1f) * 0.5f * size;
 
     private static Material LoadDepthMaterial(Shader shader, bool instanced)
     {

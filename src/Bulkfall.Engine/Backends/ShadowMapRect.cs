@@ -19,6 +19,13 @@ public readonly record struct ShadowMapRect(Vector2 Min, Vector2 Max)
     /// <summary>The rectangle grown by <paramref name="margin"/> on every side; the empty one stays empty.</summary>
     public ShadowMapRect Grow(float margin) => IsEmpty ? this : new(Min - new Vector2(margin), Max + new Vector2(margin));
 
+    /// <summary>The part both hold; empty when they share none.</summary>
+    public ShadowMapRect Intersect(ShadowMapRect other)
+    {
+        var both = new ShadowMapRect(Vector2.Max(Min, other.Min), Vector2.Min(Max, other.Max));
+        return both.IsEmpty ? Empty : both;
+    }
+
     /// <summary>True when the two share some area (or an edge).</summary>
     public bool Overlaps(ShadowMapRect other) =>
         !IsEmpty && !other.IsEmpty && Min.X <= other.Max.X && other.Min.X <= Max.X && Min.Y <= other.Max.Y && other.Min.Y <= Max.Y;

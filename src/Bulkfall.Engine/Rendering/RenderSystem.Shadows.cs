@@ -25,7 +25,8 @@ public sealed partial class RenderSystem
     private bool _shadowsEnabled = true;
     private int _staticShadowInterval = 4;
     private (Vector3 Center, float Radius)? _shadowRegion;
-    private (Matrix4x4 Matrix, int Size)? _staticView;
+    private (Matrix4x4 Matrix, int Size, int Bands)? _staticView;
+    private ShadowMapRect[] _stillDrawn = [];
     private readonly List<(Renderer Renderer, ShadowMapRect Footprint)> _castersInView = [];
     private ShadowMapRect _movingArea = ShadowMapRect.Empty;
     private int _band;
@@ -94,24 +95,50 @@ public sealed partial class RenderSystem
 
         var region = KeepRegion(ShadowProjection.Cover(viewProjection, camera.NearClipPlane, camera.FarClipPlane, _shadowDistance));
         var lightViewProjection = ShadowProjection.Compute(region.Center, region.Radius, light.Transform.Forward, _shadowMapSize);
-        var redrawAll = _staticView != (lightViewProjection, _shadowMapSize) || _staticShadowInterval == 1;
+        var redrawAll = _staticView != (lightViewProjection, _shadowMapSize, _staticShadowInterval) || _staticShadowInterval == 1;
         var moving = FindCasters(camera.CullingMask, lightViewProjection);
-        int count;
+        var count = 0;
         if (redrawAll)
         {
             _parts[0] = Part(0, null);
             count = 1;
-            _staticView = (lightViewProjection, _shadowMapSize);
+            _staticView = (lightViewProjection, _shadowMapSize, _staticShadowInterval);
             _band = 0;
+            _stillDrawn = new ShadowMapRect[_staticShadowInterval];
+            Array.Fill(_stillDrawn, ShadowMapRect.Empty);
+            NoteStillCasters(new ShadowMapRect(-Vector2.One, Vector2.One));
         }
         else
         {
-            // Where the moving casters were and are now, then the next band of the still ones.
+            // Where the moving casters were and are now, then in the next band the still casters there now and the
+            // texels the still ones were drawn into since that band was last drawn (drawn again, so left clear if none
+            // is there now). Texels no still caster reached stay as they are.
             var movingArea = _movingArea.Union(moving);
-            count = movingArea.IsEmpty ? 0 : 1;
-            _parts[0] = Part(0, movingArea);
-            _parts[count] = Part(count, Band(_band, _staticShadowInterval));
-            count++;
+            if (!movingArea.IsEmpty)
+            {
+                _parts[0] = Part(0, movingArea);
+                count = 1;
+                NoteStillCasters(movingArea);
+            }
+
+            var band = Band(_band, _staticShadowInterval);
+            var stillNow = ShadowMapRect.Empty;
+            foreach (var (renderer, footprint) in _castersInView)
+            {
+                if (renderer.CastsStaticShadow)
+                {
+                    stillNow = stillNow.Union(footprint.Intersect(band));
+                }
+            }
+
+            var area = stillNow.Union(_stillDrawn[_band]);
+            _stillDrawn[_band] = stillNow;
+            if (!area.IsEmpty)
+            {
+                _parts[count] = Part(count, area);
+                count++;
+            }
+
             _band = (_band + 1) % _staticShadowInterval;
         }
 
@@ -120,9 +147,26 @@ public sealed partial class RenderSystem
         return lightViewProjection;
     }
 
-    /// <summary>The band-th of <paramref name="count"/> strips across the map, from its bottom edge up.</summary>
-    private static ShadowMapRect Band(int band, int count) =>
-        new(new Vector2(-1f, -1f + 2f * band / count), new Vector2(1f, -1f + 2f * (band + 1) / count));
+    /// <summary>Notes, band by band, where the still casters that reach into <paramref name="area"/> were just drawn.</summary>
+    private void NoteStillCasters(ShadowMapRect area)
+    {
+        var reach = area.Grow(2f / _shadowMapSize);
+        foreach (var (renderer, footprint) in _castersInView)
+        {
+            if (renderer.CastsStaticShadow && reach.Overlaps(footprint))
+            {
+                for (var band = 0; band < _stillDrawn.Length; band++)
+                {
+                    _stillDrawn[band] = _stillDrawn[band].Union(footprint.Intersect(Band(band, _stillDrawn.Length)));
+                }
+            }
+        }
+    }
+
+    /// <summary>The band-th of <paramref name="count"/> strips across the map, from its bottom edge up, each of whole texel rows.</summary>
+    private ShadowMapRect Band(int band, int count) => new(
+        new Vector2(-1f, -1f + (2f * (_shadowMapSize * band / count) / _shadowMapSize)),
+        new Vector2(1f, -1f + (2f * (_shadowMapSize * (band + 1) / count) / _shadowMapSize)));
 
     /// <summary>Lists the casters the light sees, each with its part of the map; the part the moving ones cover.</summary>
     private ShadowMapRect FindCasters(int mask, in Matrix4x4 lightViewProjection)

@@ -34,23 +34,42 @@ public sealed class StaticShadowTests : IDisposable
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(4)]
-    public void After_a_whole_map_each_pass_redraws_one_band_in_turn_so_every_interval_of_passes_covers_the_map(int interval)
+    public void After_a_whole_map_each_pass_redraws_the_still_casters_of_one_band_of_rows_in_turn(int interval)
     {
         Rendering.StaticShadowInterval = interval;
-        var first = Pass();
-        Assert.Null(Assert.Single(first).Part);
+        Assert.Null(Assert.Single(Pass()).Part);
+        var seatDrawn = new List<int>();
         for (var pass = 1; pass <= 2 * interval; pass++)
         {
-            var parts = Pass().Select(map => map.Part).ToList();
+            _seat.Transform.LocalPosition += new Vector3(0f, 0.01f, 0f);
+            var parts = Pass();
             if (interval == 1)
             {
-                Assert.Null(Assert.Single(parts));
+                Assert.Null(Assert.Single(parts).Part);
                 continue;
             }
 
-            var band = Assert.IsType<ShadowMapRect>(parts[^1]);
+            // The first part is the runner's; the others lie in this pass's band, of whole rows of the 1024 texels.
             var index = (pass - 1) % interval;
-            Assert.Equal(new ShadowMapRect(new Vector2(-1f, -1f + 2f * index / interval), new Vector2(1f, -1f + 2f * (index + 1) / interval)), band);
+            var (bottom, top) = (-1f + (2f * (1024 * index / interval) / 1024), -1f + (2f * (1024 * (index + 1) / interval) / 1024));
+            foreach (var part in parts.Skip(1).Select(map => map.Part!.Value))
+            {
+                Assert.InRange(part.Min.Y, bottom, top);
+                Assert.InRange(part.Max.Y, bottom, top);
+            }
+
+            if (parts.Skip(1).Any(map => map.Casters.ContainsKey(Mesh.Capsule)))
+            {
+                seatDrawn.Add(pass);
+            }
+        }
+
+        // The seat reaches one band, or two at an edge between them: drawn again once in each interval of passes.
+        if (interval > 1)
+        {
+            Assert.NotEmpty(seatDrawn);
+            Assert.All(seatDrawn.Zip(seatDrawn.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 1, interval));
+            Assert.InRange(seatDrawn[^1], interval + 1, 2 * interval);
         }
     }
 
@@ -72,7 +91,7 @@ public sealed class StaticShadowTests : IDisposable
                 var part = Assert.IsType<ShadowMapRect>(map.Part);
                 foreach (var caster in new[] { _seat, _runner, neighbour })
                 {
-                    var reaches = part.Overlaps(Outline(caster, light));
+                    var reaches = part.Overlaps(Outline(caster, light).Grow(2f / 1024));
                     Assert.Equal(reaches, map.Casters.TryGetValue(caster.Mesh, out var drawn));
                     if (reaches)
                     {
@@ -84,7 +103,7 @@ public sealed class StaticShadowTests : IDisposable
             }
         }
 
-        Assert.InRange(seatDrawn, 1, 2);
+        Assert.InRange(seatDrawn, 1, 3);
     }
 
     [Fact]
@@ -140,27 +159,80 @@ public sealed class StaticShadowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.3f, true)]
-    [InlineData(2.5f, false)]
-    [InlineData(-2.5f, false)]
-    public void A_still_caster_reaching_the_texels_round_a_band_is_drawn_with_it_and_one_clear_of_them_is_not(float texelsAbove, bool drawn)
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Once_the_still_casters_stop_the_map_holds_within_an_interval_of_passes_what_a_whole_redraw_would(int interval)
     {
-        Rendering.StaticShadowInterval = 4;
-        Pass();
-        var light = _backend.ShadowMaps[0].LightViewProjection;
+        // The map simulated texel by texel (256 a side): a part clears the texels it touches and each caster drawn
+        // in it covers the texels there whose centres its outline holds. Each texel keeps the sum of its casters' ids.
+        Rendering.ShadowMapSize = 256;
+        Rendering.StaticShadowInterval = interval;
+        // Close enough that outlines pass within a texel of each other.
+        var crowd = Enumerable.Range(0, 20).Select(i => Caster($"Fan{i}", Mesh.Cube, new Vector3(-5f + (1.9f * (i % 5)), 1f, 5f + (1.9f * (i / 5))))).ToList();
+        crowd.ForEach(fan => fan.StaticShadowCaster = true);
+        crowd.Add(_seat);
+        var everyone = crowd.Append(_runner).ToList();
+        var ids = everyone.Select((caster, i) => (caster, 1L << i)).ToDictionary();
+        var map = new long[256, 256];
+        var random = new Random(7);
+        for (var pass = 0; pass < 40 + interval; pass++)
+        {
+            if (pass < 40)
+            {
+                // Jumps and steps, one gone and one back, one hopping between two far places by the runner's path, and
+                // the runner about among them.
+                for (var moved = 0; moved < 4; moved++)
+                {
+                    crowd[random.Next(crowd.Count)].Transform.LocalPosition += new Vector3(random.NextSingle() - 0.5f, random.NextSingle() * 0.6f, random.NextSingle() - 0.5f);
+                }
 
-        // Moved along the map's y until the bottom of its outline lies that many texels above the third band
-        // (y from 0 to 0.5), or the top of it that many below; the row just above the band is cleared with it.
-        var up = new Vector3(light.M12, light.M22, light.M32);
-        var outline = Outline(_seat, light).Grow(-2f / 1024);
-        var shift = texelsAbove > 0f ? 0.5f + texelsAbove * 2f / 1024 - outline.Min.Y : texelsAbove * 2f / 1024 - outline.Max.Y;
-        _seat.Transform.LocalPosition += up / up.LengthSquared() * shift;
-        Pass();
-        Pass();
-        var third = Pass()[^1];
+                crowd[pass % 5].Enabled = pass % 7 != 3;
+                crowd[8].Transform.LocalPosition = pass % 2 == 0 ? new Vector3(2f, 1f, 1f) : new Vector3(-4f, 1f, 13f);
+                _runner.Transform.LocalPosition = new Vector3(-6f + (0.3f * pass), 0.5f, 1f + (pass % 4 * 3f));
+            }
 
-        Assert.Equal(new ShadowMapRect(new Vector2(-1f, 0f), new Vector2(1f, 0.5f)), third.Part);
-        Assert.Equal(drawn, third.Casters.ContainsKey(Mesh.Capsule));
+            var parts = Pass();
+            var light = parts[0].LightViewProjection;
+            foreach (var part in parts)
+            {
+                var (x0, y0, x1, y1) = part.Part is { } area ? Texels(area) : (0, 0, 256, 256);
+                for (var x = x0; x < x1; x++)
+                {
+                    for (var y = y0; y < y1; y++)
+                    {
+                        map[x, y] = 0;
+                        foreach (var caster in everyone.Where(c => part.Casters.TryGetValue(c.Mesh, out var drawn) && drawn.Contains(c.Transform.LocalToWorldMatrix)))
+                        {
+                            map[x, y] += Covers(caster, light, x, y) ? ids[caster] : 0;
+                        }
+                    }
+                }
+            }
+        }
+
+        var last = _backend.ShadowMaps[0].LightViewProjection;
+        for (var x = 0; x < 256; x++)
+        {
+            for (var y = 0; y < 256; y++)
+            {
+                var whole = everyone.Where(c => c.Enabled && Covers(c, last, x, y)).Sum(c => ids[c]);
+                Assert.True(whole == map[x, y], $"texel ({x}, {y}) holds {map[x, y]}, a whole redraw {whole}");
+            }
+        }
+
+        static (int, int, int, int) Texels(ShadowMapRect area)
+        {
+            static float InTexels(float ndc) => (Math.Clamp(ndc, -1f, 1f) + 1f) * 128f;
+            return ((int)MathF.Floor(InTexels(area.Min.X)), (int)MathF.Floor(InTexels(area.Min.Y)), (int)MathF.Ceiling(InTexels(area.Max.X)), (int)MathF.Ceiling(InTexels(area.Max.Y)));
+        }
+
+        static bool Covers(MeshRenderer caster, in Matrix4x4 light, int x, int y)
+        {
+            var outline = Outline(caster, light);
+            var centre = (new Vector2(x, y) + new Vector2(0.5f)) / 128f - Vector2.One;
+            return outline.Overlaps(new ShadowMapRect(centre, centre));
+        }
     }
 
     public static TheoryData<string> Changes => ["light turns", "map size", "shadows off and on", "light off and on"];
@@ -242,13 +314,13 @@ public sealed class StaticShadowTests : IDisposable
         return new ShadowMapRect(new Vector2(clip.X, clip.Y), new Vector2(clip.X, clip.Y));
     }
 
-    /// <summary>The caster's outline in the map: the square round its bounding sphere, a texel of a 1024 map wider.</summary>
+    /// <summary>The caster's outline in the map: the square round its bounding sphere.</summary>
     private static ShadowMapRect Outline(MeshRenderer caster, in Matrix4x4 light)
     {
         var (center, radius) = caster.Bounds;
         var across = radius * new Vector2(new Vector3(light.M11, light.M21, light.M31).Length(), new Vector3(light.M12, light.M22, light.M32).Length());
         var middle = Point(center, light).Min;
-        return new ShadowMapRect(middle - across, middle + across).Grow(2f / 1024);
+        return new ShadowMapRect(middle - across, middle + across);
     }
 
     private MeshRenderer Caster(string name, Mesh mesh, Vector3 position)
