@@ -104,7 +104,11 @@ public sealed partial class RenderSystem
             count = 1;
             _staticView = (lightViewProjection, _shadowMapSize, _staticShadowInterval);
             _band = 0;
-            _stillDrawn = new ShadowMapRect[_staticShadowInterval];
+            if (_stillDrawn.Length != _staticShadowInterval)
+            {
+                _stillDrawn = new ShadowMapRect[_staticShadowInterval];
+            }
+
             Array.Fill(_stillDrawn, ShadowMapRect.Empty);
             NoteStillCasters(new ShadowMapRect(-Vector2.One, Vector2.One));
         }
