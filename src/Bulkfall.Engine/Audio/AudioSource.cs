@@ -150,7 +150,7 @@ public sealed class AudioSource : Component
             return;
         }
 
-        _voice ??= World.Audio.CreateVoice(this);
+        _voice ??= World.Audio.CreateVoice();
         _voice.Loop = _loop;
         ApplyVolume();
         _voice.Play(_lease.Data, Math.Min(start, _clip.Format.LengthSeconds));
@@ -185,6 +185,8 @@ public sealed class AudioSource : Component
             _volume = float.IsNaN(given) ? 1f : Math.Clamp(given, 0f, 1f);
             Log.Warning("audio source on '{0}': volume {1} is outside 0 to 1; using {2}", SceneObject.Name, given, _volume);
         }
+
+        World.Audio.Follow(this);
     }
 
     /// <inheritdoc/>
@@ -219,9 +221,9 @@ public sealed class AudioSource : Component
     protected override void OnDestroy()
     {
         Stop();
+        World.Audio.Forget(this);
         if (_voice is not null)
         {
-            World.Audio.ReleaseVoice(this);
             _voice.Dispose();
             _voice = null;
         }

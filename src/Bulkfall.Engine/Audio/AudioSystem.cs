@@ -14,7 +14,8 @@ namespace Bulkfall.Engine.Audio;
 public sealed class AudioSystem : IWorldSystem
 {
     private readonly Time _time;
-    private readonly HashSet<AudioSource> _voiced = [];
+    // Every awake source, taken in as it wakes (with its scene), so that a source's first sound adds nothing here.
+    private readonly HashSet<AudioSource> _sources = [];
     private IAudioBackend _backend = new NullAudioBackend();
     private bool _used;
     private float _musicVolume = 1f;
@@ -100,21 +101,22 @@ public sealed class AudioSystem : IWorldSystem
 
     internal float GainOf(AudioGroup group) => group == AudioGroup.Music ? _musicVolume : _effectsVolume;
 
-    /// <summary>A voice for <paramref name="owner"/>, which then follows master volume changes until <see cref="ReleaseVoice"/>.</summary>
-    internal IAudioVoice CreateVoice(AudioSource owner)
+    /// <summary>A voice for a source.</summary>
+    internal IAudioVoice CreateVoice()
     {
         _used = true;
-        var voice = _backend.CreateVoice();
-        _voiced.Add(owner);
-        return voice;
+        return _backend.CreateVoice();
     }
 
-    internal void ReleaseVoice(AudioSource owner) => _voiced.Remove(owner);
+    /// <summary>Makes master volume changes reach <paramref name="source"/>'s voice, from when it wakes until <see cref="Forget"/>.</summary>
+    internal void Follow(AudioSource source) => _sources.Add(source);
+
+    internal void Forget(AudioSource source) => _sources.Remove(source);
 
     private void RefreshVolumes()
     {
         VolumesChanged?.Invoke();
-        foreach (var source in _voiced)
+        foreach (var source in _sources)
         {
             source.ApplyVolume();
         }
