@@ -8,6 +8,7 @@ public sealed class AnimationClip
 {
     private readonly AnimationTrack[] _tracks;
     private readonly AnimationClipEvent[] _events;
+    private readonly List<BakedFrames> _bakedFrames = [];
 
     /// <summary>Creates a clip; events are sorted by time and must lie within the length.</summary>
     /// <param name="name">The clip's name (its file name for loaded clips).</param>
@@ -54,4 +55,30 @@ public sealed class AnimationClip
 
     /// <inheritdoc/>
     public override string ToString() => Name;
+
+    /// <summary>Frames baked before at <paramref name="frameRate"/> on objects in the pose <paramref name="targets"/> are in now; null when there are none.</summary>
+    internal BakedFrames? FindBakedFrames(IReadOnlyList<Core.Transform> targets, float frameRate)
+    {
+        lock (_bakedFrames)
+        {
+            foreach (var frames in _bakedFrames)
+            {
+                if (frames.FitsPoseOf(targets, frameRate))
+                {
+                    return frames;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Keeps <paramref name="frames"/> for the next copy of the same figure that bakes this clip.</summary>
+    internal void KeepBakedFrames(BakedFrames frames)
+    {
+        lock (_bakedFrames)
+        {
+            _bakedFrames.Add(frames);
+        }
+    }
 }

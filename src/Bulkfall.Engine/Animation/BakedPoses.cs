@@ -11,34 +11,30 @@ namespace Bulkfall.Engine.Animation;
 internal sealed class BakedPoses
 {
     private readonly Transform[] _targets;
-    private readonly Vector3[] _positions;
-    private readonly Quaternion[] _rotations;
-    private readonly Vector3[] _scales;
-    private readonly int _frameCount;
-    private readonly float _frameSpacing;
+    private readonly BakedFrames _frames;
 
-    private BakedPoses(Transform[] targets, int frameCount, float frameSpacing)
+    private BakedPoses(Transform[] targets, BakedFrames frames)
     {
         _targets = targets;
-        _frameCount = frameCount;
-        _frameSpacing = frameSpacing;
-        _positions = new Vector3[frameCount * targets.Length];
-        _rotations = new Quaternion[frameCount * targets.Length];
-        _scales = new Vector3[frameCount * targets.Length];
+        _frames = frames;
     }
 
     /// <summary>How many frames were baked.</summary>
-    public int FrameCount => _frameCount;
+    public int FrameCount => _frames.FrameCount;
 
     /// <summary>How many objects the baked tracks move.</summary>
     public int TargetCount => _targets.Length;
 
     /// <summary>Samples <paramref name="clip"/>'s transform tracks on the tree under <paramref name="root"/> at <paramref name="frameRate"/> frames per second.</summary>
-    /// <remarks>Baking poses the tree frame by frame; the caller writes the pose it wants afterwards.</remarks>
+    /// <remarks>
+    /// Baking may pose the tree frame by frame; the caller writes the pose it wants afterwards. A tree in which every
+    /// track finds its object, in a start pose the clip was baked on before at this frame rate, takes those frames.
+    /// </remarks>
     public static BakedPoses Bake(AnimationClip clip, Transform root, float frameRate)
     {
         var tracks = new List<AnimationTrack>();
         var targets = new List<Transform>();
+        var allFound = true;
         for (var i = 0; i < clip.Tracks.Count; i++)
         {
             var track = clip.Tracks[i];
@@ -49,33 +45,39 @@ internal sealed class BakedPoses
             }
 
             tracks.Add(track);
-            if ((track.Path.Length == 0 ? root : root.Find(track.Path)) is { } target && !targets.Contains(target))
+            var target = track.Path.Length == 0 ? root : root.Find(track.Path);
+            allFound &= target is not null;
+            if (target is not null && !targets.Contains(target))
             {
                 targets.Add(target);
             }
         }
 
-        // Tracks whose object is missing are reported by the binding.
-        var binding = new ClipBinding(new AnimationClip(clip.Name, clip.Length, clip.Loop, tracks, []), root);
-        var intervals = Math.Max(1, (int)MathF.Ceiling(clip.Length * frameRate));
-        var poses = new BakedPoses([.. targets], intervals + 1, clip.Length / intervals);
-        for (var frame = 0; frame <= intervals; frame++)
+        if (allFound && clip.FindBakedFrames(targets, frameRate) is { } shared)
         {
-            binding.Apply(Math.Min(frame * poses._frameSpacing, clip.Length));
-            poses.Capture(frame);
+            return new BakedPoses([.. targets], shared);
         }
 
-        return poses;
+        // Tracks whose object is missing, or that cannot be written, are reported by the binding; such a tree's frames are not kept.
+        var binding = new ClipBinding(new AnimationClip(clip.Name, clip.Length, clip.Loop, tracks, []), root);
+        var frames = BakedFrames.Sample(binding, targets, clip.Length, frameRate);
+        if (allFound && binding.TrackCount == tracks.Count)
+        {
+            clip.KeepBakedFrames(frames);
+        }
+
+        return new BakedPoses([.. targets], frames);
     }
 
     /// <summary>Writes the pose at <paramref name="time"/> seconds into the clip, which lies between 0 and its length.</summary>
     public void Apply(float time)
     {
         // Baking keeps at least two frames, one at each end of the clip.
-        var position = Math.Clamp(time / _frameSpacing, 0f, _frameCount - 1);
-        var frame = Math.Min((int)position, _frameCount - 2);
+        var position = Math.Clamp(time / _frames.FrameSpacing, 0f, _frames.FrameCount - 1);
+        var frame = Math.Min((int)position, _frames.FrameCount - 2);
         var blend = position - frame;
         var next = frame + 1;
+        var (positions, rotations, scales) = (_frames.Positions, _frames.Rotations, _frames.Scales);
         for (var i = 0; i < _targets.Length; i++)
         {
             var target = _targets[i];
@@ -85,9 +87,9 @@ internal sealed class BakedPoses
             }
 
             int from = (frame * _targets.Length) + i, to = (next * _targets.Length) + i;
-            target.LocalPosition = Vector3.Lerp(_positions[from], _positions[to], blend);
-            target.LocalRotation = Quaternion.Slerp(_rotations[from], _rotations[to], blend);
-            target.LocalScale = Vector3.Lerp(_scales[from], _scales[to], blend);
+            target.LocalPosition = Vector3.Lerp(positions[from], positions[to], blend);
+            target.LocalRotation = Quaternion.Slerp(rotations[from], rotations[to], blend);
+            target.LocalScale = Vector3.Lerp(scales[from], scales[to], blend);
         }
     }
 
@@ -96,15 +98,4 @@ internal sealed class BakedPoses
         && (track.Property.StartsWith("localPosition", StringComparison.OrdinalIgnoreCase)
             || track.Property.StartsWith("localEulerAngles", StringComparison.OrdinalIgnoreCase)
             || track.Property.StartsWith("localScale", StringComparison.OrdinalIgnoreCase));
-
-    private void Capture(int frame)
-    {
-        for (var i = 0; i < _targets.Length; i++)
-        {
-            var slot = (frame * _targets.Length) + i;
-            _positions[slot] = _targets[i].LocalPosition;
-            _rotations[slot] = _targets[i].LocalRotation;
-            _scales[slot] = _targets[i].LocalScale;
-        }
-    }
 }

@@ -30,6 +30,9 @@ internal sealed class ClipBinding
         _tracks = [.. tracks];
     }
 
+    /// <summary>How many of the clip's tracks were bound; the others were reported.</summary>
+    public int TrackCount => _tracks.Length;
+
     /// <summary>Writes every track's value at <paramref name="time"/> seconds into its target.</summary>
     public void Apply(float time)
     {

@@ -93,6 +93,49 @@ public sealed class BakedAnimationPlayerTests : IDisposable
         Assert.Equal(22.5f, _arm.Transform.LocalEulerAngles.Z, 2);
     }
 
+    // Copies of a figure share the frames one of them baked; the clip's frames must still follow each copy's rest pose.
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(-1f)]
+    public void A_second_figure_with_the_same_clip_keeps_its_own_rest_pose(float restY)
+    {
+        var clip = Rise(loop: true);
+        Player(clip);
+        _host.RunFrames(1);
+        var (second, arm) = Figure("Second", new Vector3(5f, restY, 7f));
+        var player = second.AddComponent<BakedAnimationPlayer>();
+        player.Clip = clip;
+
+        _host.RunFrames(16);
+
+        Assert.True(Vector3.Distance(new Vector3(2f, restY, 7f), arm.Transform.LocalPosition) < 1e-4f, $"arm at {arm.Transform.LocalPosition}");
+        Assert.Equal(1f, second.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_figure_without_an_object_the_clip_moves_is_reported_after_a_whole_figure_baked_the_clip()
+    {
+        var clip = Rise(loop: true);
+        Player(clip);
+        _host.RunFrames(1);
+        var armless = _world.CreateObject("Armless");
+
+        armless.AddComponent<BakedAnimationPlayer>().Clip = clip;
+        _host.RunFrames(16);
+
+        Assert.Equal(2, _log.Messages.Count(m => m.Type == LogType.Warning && m.Text.Contains("no object at 'Arm'", StringComparison.Ordinal)));
+        Assert.Equal(1f, armless.Transform.LocalPosition.Y, 3);
+    }
+
+    private (SceneObject Figure, SceneObject Arm) Figure(string name, Vector3 armRest)
+    {
+        var figure = _world.CreateObject(name);
+        var arm = new SceneObject("Arm");
+        arm.Transform.SetParent(figure.Transform);
+        arm.Transform.LocalPosition = armRest;
+        return (figure, arm);
+    }
+
     [Fact]
     public void Between_baked_frames_the_pose_blends_the_two_neighbours()
     {
