@@ -205,9 +205,6 @@ public sealed class CampaignBot : Component
             return;
         }
 
-
-        // The play may have ended with the pointer held: let go first, so this tap is a new press.
-        World.Input.SetPointer(false, at);
         World.Input.SetPointer(true, at);
         _releaseAt = at;
     }

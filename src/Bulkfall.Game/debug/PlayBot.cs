@@ -89,6 +89,11 @@ public sealed class PlayBot : Component
         }
 
         Outcome = PlayReport.OutcomeOf(manager);
+        if (Outcome != PlayOutcome.Unfinished)
+        {
+            LetGo();
+            return;
+        }
 
         switch (manager.State)
         {
@@ -198,6 +203,18 @@ public sealed class PlayBot : Component
             player.SetInputDirect(Vector3.Zero);
             player.Charge(false);
         }
+    }
+
+    // The end of play turns the controls off, which drops a charge made through the player's calls; a held pointer
+    // would stay down into the next play, and its first press would then be no press at all.
+    private void LetGo()
+    {
+        if (_held && UsePointer)
+        {
+            World.Input.SetPointer(false, _anchor);
+        }
+
+        _held = false;
     }
 
     private void Drag(Player player, Vector2 unit)

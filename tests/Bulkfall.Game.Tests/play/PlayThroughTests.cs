@@ -51,6 +51,25 @@ public sealed class PlayThroughTests
         Assert.Equal(0, run.Manager.Stage!.CurrentWaveIndex);
     }
 
+    // The bot charges almost all the time, so its play ends with the pointer held; NEXT (pressed here without the
+    // pointer) reloads the scene, and the restarted bot's first press must be a new press for the charge to start.
+    [Fact]
+    public void A_bot_restarted_after_a_play_that_ended_while_charging_clears_the_stage_again()
+    {
+        using var run = new GameRun();
+        Assert.True(run.ReachTitle());
+        var bot = PlayBot.Attach(run.World);
+        Assert.Equal(PlayOutcome.Clear, bot.Play(run.Host, GameRun.PlayFrames).Outcome);
+        var finished = run.Manager!;
+        Assert.True(run.World.Input.GetPointer(), "the play did not end with the pointer held");
+
+        finished.InGameUI!.OnNextButton();
+        Assert.True(run.ReachNewTitle(finished));
+        bot.Restart();
+
+        Assert.Equal(PlayOutcome.Clear, bot.Play(run.Host, GameRun.PlayFrames).Outcome);
+    }
+
     [Fact]
     public void Result_next_stores_the_next_stage_and_the_new_scene_plays_it()
     {
