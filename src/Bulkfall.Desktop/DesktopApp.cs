@@ -79,9 +79,9 @@ internal sealed class DesktopApp
             return Success;
         }
 
-        if (!options.Headless && !DisplayCheck.HasDisplay(environment))
+        if (!options.Headless && DisplayCheck.WhyNoWindow(environment, X11Display.Answers) is { } noWindow)
         {
-            error.WriteLine($"Bulkfall: {DisplayCheck.NoDisplayMessage}");
+            error.WriteLine($"Bulkfall: {noWindow}");
             return UsageError;
         }
 

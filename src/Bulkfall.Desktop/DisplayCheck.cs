@@ -9,14 +9,30 @@ internal static class DisplayCheck
     public const string NoDisplayMessage =
         "no display: set DISPLAY or WAYLAND_DISPLAY, run with --headless, or start under a virtual display (xvfb-run -a dotnet Bulkfall.dll)";
 
-    /// <summary>True when a display is there (always on Windows and macOS).</summary>
-    public static bool HasDisplay(Func<string, string?> environment)
+    /// <summary>
+    /// Null when a window can open (always on Windows and macOS), else why not. <paramref name="answers"/> says
+    /// whether an X display answers; it is asked only when X is the only display named.
+    /// </summary>
+    public static string? WhyNoWindow(Func<string, string?> environment, Func<string, bool> answers)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
-            return true;
+            return null;
         }
 
-        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+        if (!string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")))
+        {
+            return null;
+        }
+
+        var x = environment("DISPLAY");
+        if (string.IsNullOrEmpty(x))
+        {
+            return NoDisplayMessage;
+        }
+
+        return answers(x)
+            ? null
+            : $"cannot open display {x}: no X server answers there; check DISPLAY, run with --headless, or start under a virtual display (xvfb-run -a dotnet Bulkfall.dll)";
     }
 }

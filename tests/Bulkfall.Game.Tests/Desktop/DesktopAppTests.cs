@@ -181,6 +181,18 @@ public sealed class DesktopAppTests
         Assert.Contains("xvfb-run", error);
     }
 
+    [LinuxFact]
+    public void A_display_no_X_server_answers_is_named_instead_of_the_window_crashing_the_process()
+    {
+        using var data = new TempFolder();
+
+        var (code, _, error) = Run(["--data-dir", data.Path], name => name == "DISPLAY" ? ":987" : null);
+
+        Assert.Equal(DesktopApp.UsageError, code);
+        Assert.Contains("cannot open display :987", error);
+        Assert.Contains("--headless", error);
+    }
+
     private static (int Code, string Output, string Error) Run(string[] args, Func<string, string?> environment)
     {
         using var output = new StringWriter();
