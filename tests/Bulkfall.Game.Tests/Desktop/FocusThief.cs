@@ -13,7 +13,7 @@ internal static class FocusThief
     /// <summary>Keeps the focus off every window until <paramref name="until"/> completes.</summary>
     public static async Task StealUntil(Task until)
     {
-        var display = XOpenDisplay(0);
+        var display = OpenDisplay();
         Assert.NotEqual(0, display);
         try
         {

@@ -24,7 +24,7 @@ internal static class WindowCloseButton
     /// <summary>Clicks the close button of process <paramref name="processId"/>'s window; false when it has no window open.</summary>
     public static bool Click(int processId)
     {
-        var display = XOpenDisplay(0);
+        var display = OpenDisplay();
         Assert.NotEqual(0, display);
         var message = Marshal.AllocHGlobal(EventBytes);
         try

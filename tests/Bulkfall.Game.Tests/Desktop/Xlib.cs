@@ -7,8 +7,24 @@ internal static partial class Xlib
 {
     private const string X11 = "libX11.so.6";
 
+    /// <summary>
+    /// A connection to the default display on which a failed request only returns its error. Xlib's own handler
+    /// ends the process instead, and the windowed tests ask about windows that other tests' games close at any time.
+    /// </summary>
+    public static unsafe nint OpenDisplay()
+    {
+        _ = XSetErrorHandler(&IgnoreError);
+        return XOpenDisplay(0);
+    }
+
+    [UnmanagedCallersOnly]
+    private static int IgnoreError(nint display, nint error) => 0;
+
     [LibraryImport(X11)]
-    public static partial nint XOpenDisplay(nint name);
+    private static unsafe partial nint XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);
+
+    [LibraryImport(X11)]
+    private static partial nint XOpenDisplay(nint name);
 
     [LibraryImport(X11)]
     public static partial int XCloseDisplay(nint display);
