@@ -20,6 +20,9 @@ internal sealed class GpuWarmUp : IDisposable
     private static readonly Matrix4x4[] Copies = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(0f, 0f, -1f)];
     private static readonly Color SeeThrough = new(1f, 1f, 1f, 0.5f);
 
+    // The shadow map, then every shading.
+    private static readonly int Steps = 1 + Enum.GetValues<Shading>().Length;
+
     // A caster drawn alone and two drawn instanced, as the map's two ways of drawing.
     private static readonly ShadowCasterBatch[] Casters = [new(Mesh.Cube, Copies.AsMemory(0, 1)), new(Mesh.Cube, Copies)];
 
@@ -35,7 +38,7 @@ internal sealed class GpuWarmUp : IDisposable
     }
 
     /// <summary>True once every step has been drawn.</summary>
-    public bool IsDone => _step > Enum.GetValues<Shading>().Length;
+    public bool IsDone => _step >= Steps;
 
     /// <summary>
     /// Draws the next step: the shadow map first, then one shading. Call between frames: the window's whole picture is

@@ -133,15 +133,7 @@ public sealed class WindowedSmokeTests
     [DisplayFact]
     public async Task The_interface_looks_the_same_at_half_the_render_scale()
     {
-        using var data = new TempFolder();
-        var shots = new List<PngImage>();
-        foreach (var scale in new[] { "1", "0.5" })
-        {
-            var screenshot = data.File($"ui-{scale}.png");
-            var (code, log) = await RunExecutable("--ui-demo", "--window", "540x960", "--render-scale", scale, "--frames", "5", "--screenshot", screenshot, "--data-dir", data.Path);
-            Assert.True(code == 0, $"exit code {code}\n{log}");
-            shots.Add(PngImage.Read(screenshot));
-        }
+        var shots = await ScreenshotsAtScaleOneAndHalf("--ui-demo", frames: 5);
 
         Assert.Equal(shots[0].Pixels, shots[1].Pixels);
     }
@@ -153,15 +145,7 @@ public sealed class WindowedSmokeTests
     [DisplayFact]
     public async Task The_scene_keeps_its_colours_at_half_the_render_scale()
     {
-        using var data = new TempFolder();
-        var shots = new List<PngImage>();
-        foreach (var scale in new[] { "1", "0.5" })
-        {
-            var screenshot = data.File($"demo-{scale}.png");
-            var (code, log) = await RunExecutable("--demo", "--window", "540x960", "--render-scale", scale, "--frames", "20", "--screenshot", screenshot, "--data-dir", data.Path);
-            Assert.True(code == 0, $"exit code {code}\n{log}");
-            shots.Add(PngImage.Read(screenshot));
-        }
+        var shots = await ScreenshotsAtScaleOneAndHalf("--demo", frames: 20);
 
         // Strips over the rims of the sphere's and the cylinder's blob shadows, which stand still.
         foreach (var (x, y, width, height) in new[] { (240, 640, 60, 10), (400, 530, 30, 20) })
@@ -177,7 +161,23 @@ public sealed class WindowedSmokeTests
         }
     }
 
-    private static void AssertColor(uint pixel, Color color, string what)
+    // The last picture of a 540 x 960 window showing the given demo scene, at render scales 1 and 0.5.
+    private static async Task<PngImage[]> ScreenshotsAtScaleOneAndHalf(string demo, int frames)
+    {
+        using var data = new TempFolder();
+        var shots = new List<PngImage>();
+        foreach (var scale in new[] { "1", "0.5" })
+        {
+            var screenshot = data.File($"shot-{scale}.png");
+            var (code, log) = await RunExecutable(demo, "--window", "540x960", "--render-scale", scale, "--frames", $"{frames}", "--screenshot", screenshot, "--data-dir", data.Path);
+            Assert.True(code == 0, $"exit code {code}\n{log}");
+            shots.Add(PngImage.Read(screenshot));
+        }
+
+        return [.. shots];
+    }
+
+        private static void AssertColor(uint pixel, Color color, string what)
     {
         for (var channel = 0; channel < 3; channel++)
         {
